@@ -1,0 +1,11 @@
+using Plummet.Engine.Services;
+
+namespace Plummet.Engine.Loop;
+
+/// <summary>The outside services a runtime uses: swapped for in-memory and recording ones in tests.</summary>
+public sealed record EngineServices(IPreferences Preferences, IRandomSource Random, ILog Log, ITimeSource TimeSource)
+{
+    /// <summary>In-memory preferences, a seeded random source, a recording log and hand-set time.</summary>
+    public static EngineServices ForTests(int seed = 1) =>
+        new(new MemoryPreferences(), new RandomSource(seed), new RecordingLog(), new ManualTimeSource());
+}

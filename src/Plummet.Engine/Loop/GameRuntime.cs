@@ -1,0 +1,224 @@
+using Plummet.Engine.Scenes;
+using Plummet.Engine.Services;
+
+namespace Plummet.Engine.Loop;
+
+/// <summary>
+/// The engine at run time: the clock, the services, the scenes, and the frame. Everything runs on
+/// the thread that calls <see cref="Tick"/>. One frame, in order:
+/// <list type="number">
+/// <item>input devices deliver their actions;</item>
+/// <item>first-frame hooks of components enabled since the last frame;</item>
+/// <item>zero or more fixed physics steps: step hooks, the world step, then its contact and trigger hooks;</item>
+/// <item>frame hooks;</item>
+/// <item>routines resume;</item>
+/// <item>tweens advance;</item>
+/// <item>after-frame hooks;</item>
+/// <item>draw;</item>
+/// <item>deferred destruction, then a requested scene load.</item>
+/// </list>
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly FixedStepAccumulator _accumulator = new();
+    private double _lastTime;
+
+    public GameRuntime(EngineServices services)
+    {
+        Preferences = services.Preferences;
+        Random = services.Random;
+        Log = services.Log;
+        TimeSource = services.TimeSource;
+        _lastTime = TimeSource.NowSeconds;
+        Scenes = new SceneManager(this);
+    }
+
+    public Clock Clock { get; } = new();
+
+    public IPreferences Preferences { get; }
+
+    public IRandomSource Random { get; }
+
+    public ILog Log { get; }
+
+    public ITimeSource TimeSource { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>The scene being played; throws before the first load.</summary>
+    public Scene ActiveScene => Scenes.Active ?? throw new InvalidOperationException("No scene is loaded.");
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// What a hook that throws does: by default the error is logged with the component that threw
+    /// and the frame goes on (a player keeps playing); tests set this to let the exception through.
+    /// </summary>
+    public bool RethrowHookErrors { get; set; }
+
+    /// <summary>True while a frame runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Physics steps run by the last frame.</summary>
+    public int LastFramePhysicsSteps { get; private set; }
+
+    /// <summary>Runs one frame with the time passed since the last call, as the time source tells.</summary>
+    public void Tick()
+    {
+        double now = TimeSource.NowSeconds;
+        double elapsed = now - _lastTime;
+        _lastTime = now;
+        RunFrame(elapsed);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/>.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        InFrame = true;
+        try
+        {
+            Clock.BeginFrame(realSeconds);
+            Scene? scene = Scenes.Active;
+            if (scene is not null)
+            {
+                RunScene(scene);
+            }
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>Logs an error thrown by game code; rethrows it when <see cref="RethrowHookErrors"/> is set.</summary>
+    public void ReportHookError(Component? component, string hook, Exception error)
+    {
+        Log.Error($"{hook} of {component?.ToString() ?? "?"} failed: {error}");
+        if (RethrowHookErrors)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(error).Throw();
+        }
+    }
+
+    internal void InvokeCreatedHook(Component c)
+    {
+        try
+        {
+            c.OnCreated();
+        }
+        catch (Exception ex)
+        {
+            ReportHookError(c, nameof(Component.OnCreated), ex);
+        }
+    }
+
+    internal void InvokeEnableHook(Component c, bool enabled)
+    {
+        try
+        {
+            if (enabled)
+            {
+                c.OnEnabled();
+            }
+            else
+            {
+                c.OnDisabled();
+            }
+        }
+        catch (Exception ex)
+        {
+            ReportHookError(c, enabled ? nameof(Component.OnEnabled) : nameof(Component.OnDisabled), ex);
+        }
+    }
+
+    internal void InvokeFirstFrameHook(Component c)
+    {
+        try
+        {
+            c.OnFirstFrame();
+        }
+        catch (Exception ex)
+        {
+            ReportHookError(c, nameof(Component.OnFirstFrame), ex);
+        }
+    }
+
+    internal void InvokeFrameHook(Component c, FrameHooks hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case FrameHooks.PhysicsStep:
+                    c.OnPhysicsStep();
+                    break;
+                case FrameHooks.Frame:
+                    c.OnFrame();
+                    break;
+                case FrameHooks.AfterFrame:
+                    c.OnAfterFrame();
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            ReportHookError(c, hook.ToString(), ex);
+        }
+    }
+
+    internal void InvokeDestroyedHook(Component c)
+    {
+        try
+        {
+            c.OnDestroyed();
+        }
+        catch (Exception ex)
+        {
+            ReportHookError(c, nameof(Component.OnDestroyed), ex);
+        }
+    }
+
+    private void RunScene(Scene scene)
+    {
+        // 1. Input: the devices were updated by the backend or the test host before this call.
+
+        // 2. First frames.
+        scene.RunFirstFrames();
+
+        // 3. Physics.
+        int steps = _accumulator.Advance(Clock.FrameDeltaTime, Clock.FixedDeltaTime);
+        LastFramePhysicsSteps = steps;
+        for (int i = 0; i < steps; i++)
+        {
+            Clock.InPhysicsStep = true;
+            try
+            {
+                scene.RunPhysicsStepHooks();
+                scene.Physics.Step(Clock.FixedDeltaTime);
+                scene.Physics.DeliverCallbacks();
+            }
+            finally
+            {
+                Clock.InPhysicsStep = false;
+            }
+        }
+
+        // 4. Frame hooks.
+        scene.RunFrameHooks();
+
+        // 5. Routines.
+        scene.Routines.ResumeAll();
+
+        // 6. Tweens.
+
+        // 7. After-frame hooks.
+        scene.RunAfterFrameHooks();
+
+        // 8. Draw.
+        Renderer?.Draw(scene);
+
+        // 9. Destruction.
+        scene.ApplyDestruction();
+    }
+}

@@ -1,0 +1,279 @@
+using Plummet.Engine.Loop;
+using Plummet.Engine.Physics2D;
+using Plummet.Engine.Routines;
+
+namespace Plummet.Engine.Scenes;
+
+/// <summary>
+/// One loaded scene: its root objects, the lists the frame walks, its routines and its 2D
+/// physics world. Components join the frame lists when they enter the scene and leave them
+/// when destruction takes effect.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _waitingForFirstFrame = new();
+    private readonly List<Component> _firstFrameSwap = new();
+    private readonly List<Component> _physicsStep = new();
+    private readonly List<Component> _frame = new();
+    private readonly List<Component> _afterFrame = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private bool _componentsDestroyed;
+
+    internal Scene(GameRuntime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+        Routines = new RoutineScheduler(runtime);
+        Physics = new PhysicsWorld2D(this);
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public PhysicsWorld2D Physics { get; }
+
+    /// <summary>True once the scene was replaced and its objects destroyed.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    public int RootCount => _roots.Count;
+
+    public SceneObject GetRoot(int index) => _roots[index];
+
+    /// <summary>Makes an empty object in this scene, at the root or under a parent.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        Add(obj, parent);
+        return obj;
+    }
+
+    /// <summary>Adds a detached tree to the scene, at the root or under a parent (keeping its local values).</summary>
+    public SceneObject Add(SceneObject detachedRoot, Transform? parent = null)
+    {
+        if (detachedRoot.Scene is not null || detachedRoot.IsDestroyed)
+        {
+            throw new InvalidOperationException($"'{detachedRoot.Name}' is already in a scene or destroyed.");
+        }
+        if (parent is not null)
+        {
+            detachedRoot.Transform.SetParent(parent, keepWorldPosition: false);
+        }
+        else
+        {
+            AttachTree(detachedRoot);
+        }
+        return detachedRoot;
+    }
+
+    /// <summary>
+    /// Spawns a copy of a template (usually a detached tree) under a parent, or at the root. The
+    /// copy keeps the template's local position, rotation and scale.
+    /// </summary>
+    public SceneObject Spawn(SceneObject template, Transform? parent = null)
+    {
+        SceneObject copy = TemplateCopier.Copy(template);
+        return Add(copy, parent);
+    }
+
+    /// <summary>The first object with this name, searching depth first from the roots, active or not.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (SceneObject root in _roots)
+        {
+            SceneObject? found = FindIn(root, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every T in the scene, active or not.</summary>
+    public void FindComponents<T>(List<T> results) where T : class
+    {
+        foreach (SceneObject root in _roots)
+        {
+            root.GetComponentsInChildren(results, includeInactive: true);
+        }
+    }
+
+    internal void AttachTree(SceneObject root)
+    {
+        if (root.Transform.Parent is null)
+        {
+            _roots.Add(root);
+        }
+        root.EnterScene(this);
+    }
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void RegisterComponent(Component component)
+    {
+        if (component.IsCreated)
+        {
+            return;
+        }
+        FrameHooks hooks = FrameHookTable.Of(component.GetType());
+        if ((hooks & FrameHooks.PhysicsStep) != 0)
+        {
+            _physicsStep.Add(component);
+        }
+        if ((hooks & FrameHooks.Frame) != 0)
+        {
+            _frame.Add(component);
+        }
+        if ((hooks & FrameHooks.AfterFrame) != 0)
+        {
+            _afterFrame.Add(component);
+        }
+        _waitingForFirstFrame.Add(component);
+        component.MarkCreated();
+        Runtime.InvokeCreatedHook(component);
+        component.RefreshEnabledState();
+    }
+
+    internal void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
+
+    /// <summary>Frame step 2: the first-frame hook of every component enabled since the last frame.</summary>
+    internal void RunFirstFrames()
+    {
+        int count = _waitingForFirstFrame.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        _firstFrameSwap.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _waitingForFirstFrame[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            if (!c.IsLive)
+            {
+                _firstFrameSwap.Add(c);
+                continue;
+            }
+            c.IsStarted = true;
+            Runtime.InvokeFirstFrameHook(c);
+        }
+        // Components created by the hooks above wait for the next frame.
+        for (int i = count; i < _waitingForFirstFrame.Count; i++)
+        {
+            _firstFrameSwap.Add(_waitingForFirstFrame[i]);
+        }
+        _waitingForFirstFrame.Clear();
+        _waitingForFirstFrame.AddRange(_firstFrameSwap);
+        _firstFrameSwap.Clear();
+    }
+
+    internal void RunPhysicsStepHooks()
+    {
+        List<Component> list = _physicsStep;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.CanRunFrameHooks)
+            {
+                Runtime.InvokeFrameHook(c, FrameHooks.PhysicsStep);
+            }
+        }
+    }
+
+    internal void RunFrameHooks()
+    {
+        List<Component> list = _frame;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.CanRunFrameHooks)
+            {
+                Runtime.InvokeFrameHook(c, FrameHooks.Frame);
+            }
+        }
+    }
+
+    internal void RunAfterFrameHooks()
+    {
+        List<Component> list = _afterFrame;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.CanRunFrameHooks)
+            {
+                Runtime.InvokeFrameHook(c, FrameHooks.AfterFrame);
+            }
+        }
+    }
+
+    /// <summary>Frame step 9: what was destroyed during the frame goes, in the order it was asked.</summary>
+    internal void ApplyDestruction()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case SceneObject obj:
+                    obj.DestroyNow();
+                    break;
+                case Component component:
+                    component.DestroyNowAlone();
+                    break;
+            }
+            _componentsDestroyed = true;
+        }
+        _destroyQueue.Clear();
+        if (_componentsDestroyed)
+        {
+            _componentsDestroyed = false;
+            _physicsStep.RemoveAll(IsDestroyedComponent);
+            _frame.RemoveAll(IsDestroyedComponent);
+            _afterFrame.RemoveAll(IsDestroyedComponent);
+            _waitingForFirstFrame.RemoveAll(IsDestroyedComponent);
+        }
+    }
+
+    /// <summary>The scene is replaced: every object gets its destruction hooks.</summary>
+    internal void Unload()
+    {
+        while (_roots.Count > 0)
+        {
+            _roots[^1].DestroyNow();
+        }
+        ApplyDestruction();
+        Routines.Clear();
+        Physics.Dispose();
+        IsUnloaded = true;
+    }
+
+    private static readonly Predicate<Component> IsDestroyedComponent = static c => c.IsDestroyed;
+
+    private static SceneObject? FindIn(SceneObject obj, string name)
+    {
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            SceneObject? found = FindIn(obj.Transform.GetChild(i).SceneObject, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

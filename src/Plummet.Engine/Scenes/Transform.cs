@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace Plummet.Engine.Scenes;
+
+/// <summary>
+/// Where a scene object is: local position, rotation and scale relative to its parent, and the
+/// world values derived from the parent chain. Axes: x right, y up, z forward (away from a
+/// camera that looks down +z). World values are computed on demand, walking up the parents,
+/// so there is no cached state to keep in step.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+    }
+
+    /// <summary>The object this transform places.</summary>
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, applied z first, then x, then y.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(_localRotation);
+        set => _localRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles in degrees (z, then x, then y), each in [0, 360).</summary>
+    public Vector3 EulerAnglesDegrees
+    {
+        get => EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>The product of the scales up the chain; exact unless a rotated parent scales unevenly.</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>A point in this transform's local space, in world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Vector3 inParent = _localPosition + Vector3.Transform(local * _localScale, _localRotation);
+        return Parent is null ? inParent : Parent.TransformPoint(inParent);
+    }
+
+    /// <summary>A world point in this transform's local space. A zero scale axis maps to 0.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
+        Vector3 unrotated = Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation));
+        return new Vector3(SafeDivide(unrotated.X, _localScale.X), SafeDivide(unrotated.Y, _localScale.Y), SafeDivide(unrotated.Z, _localScale.Z));
+    }
+
+    /// <summary>A local direction in world space (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>
+    /// Moves this transform under a new parent (or to the scene root with null). With
+    /// <paramref name="keepWorldPosition"/> the object stays where it is in the world; without it
+    /// its local values are kept and it moves with the new parent.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorldPosition = true)
+    {
+        if (ReferenceEquals(parent, Parent))
+        {
+            return;
+        }
+        for (Transform? p = parent; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant '{parent!.SceneObject.Name}'.");
+            }
+        }
+
+        SceneObject.CheckNewParent(parent);
+
+        Vector3 worldPosition = Position;
+        Quaternion worldRotation = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        Transform? oldParent = Parent;
+        oldParent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+
+        if (keepWorldPosition)
+        {
+            Position = worldPosition;
+            Rotation = worldRotation;
+            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+        }
+
+        SceneObject.OnParentChanged(oldParent?.SceneObject);
+    }
+
+    /// <summary>Sets the world position and rotation together.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>The first direct child with this name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (Transform child in _children)
+        {
+            if (child.SceneObject.Name == name)
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    internal void CopyLocalValuesFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+    }
+
+    internal void DetachChildForDestruction(Transform child) => _children.Remove(child);
+
+    internal void ClearParentForDestruction() => Parent = null;
+
+    private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
+}

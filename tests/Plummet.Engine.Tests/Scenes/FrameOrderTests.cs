@@ -1,0 +1,117 @@
+using Plummet.Engine.Hosting;
+using Plummet.Engine.Routines;
+using Plummet.Engine.Scenes;
+
+namespace Plummet.Engine.Tests.Scenes;
+
+public sealed class FrameOrderTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Events { get; set; } = new();
+
+        public string Label { get; set; } = "";
+
+        public SceneObject? SpawnOnFrame { get; set; }
+
+        protected internal override void OnCreated() => Events.Add($"{Label}.created");
+
+        protected internal override void OnEnabled() => Events.Add($"{Label}.enabled");
+
+        protected internal override void OnDisabled() => Events.Add($"{Label}.disabled");
+
+        protected internal override void OnFirstFrame()
+        {
+            Events.Add($"{Label}.first");
+            StartRoutine(Steps());
+        }
+
+        protected internal override void OnPhysicsStep() => Events.Add($"{Label}.physics");
+
+        protected internal override void OnFrame()
+        {
+            Events.Add($"{Label}.frame");
+            if (SpawnOnFrame is not null)
+            {
+                var late = new SceneObject("late");
+                var child = late.AddComponent<Recorder>();
+                child.Events = Events;
+                child.Label = "late";
+                Scene.Add(late);
+                SpawnOnFrame = null;
+            }
+        }
+
+        protected internal override void OnAfterFrame() => Events.Add($"{Label}.after");
+
+        protected internal override void OnDestroyed() => Events.Add($"{Label}.destroyed");
+
+        private IEnumerator<Wait> Steps()
+        {
+            while (true)
+            {
+                Events.Add($"{Label}.routine");
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Fact]
+    public void HooksRunInTheOrderOfTheFrame()
+    {
+        var host = new GameHost { FrameTime = 0.02 };
+        var events = new List<string>();
+        Recorder a = null!;
+        host.Load("test", scene =>
+        {
+            var obj = new SceneObject("a");
+            a = obj.AddComponent<Recorder>();
+            a.Events = events;
+            a.Label = "a";
+            scene.Add(obj);
+        });
+        Assert.Equal(new[] { "a.created", "a.enabled" }, events);
+        events.Clear();
+
+        host.RunFrame();
+        Assert.Equal(new[] { "a.first", "a.routine", "a.physics", "a.frame", "a.after" }, events);
+        events.Clear();
+
+        a.SpawnOnFrame = a.SceneObject;
+        a.SceneObject.Destroy();
+        host.RunFrame();
+        // The object spawned during the frame is created at once but waits for the next frame for its
+        // first-frame hook; the destroyed one still finishes its frame, then goes at its end.
+        Assert.Equal(
+            new[] { "a.physics", "a.frame", "late.created", "late.enabled", "a.routine", "a.after", "a.disabled", "a.destroyed" },
+            events);
+        Assert.True(a == null);
+        events.Clear();
+
+        host.RunFrame();
+        Assert.Equal(new[] { "late.first", "late.routine", "late.physics", "late.frame", "late.after" }, events);
+    }
+
+    [Fact]
+    public void AnInactiveObjectGetsNoFrameHooksUntilActivated()
+    {
+        var host = new GameHost();
+        var events = new List<string>();
+        Recorder r = null!;
+        host.Load("test", scene =>
+        {
+            var obj = new SceneObject("a");
+            obj.SetActive(false);
+            r = obj.AddComponent<Recorder>();
+            r.Events = events;
+            r.Label = "a";
+            scene.Add(obj);
+        });
+        host.RunFrames(3);
+        Assert.Equal(new[] { "a.created" }, events);
+
+        r.SceneObject.SetActive(true);
+        host.RunFrame();
+        Assert.Equal(new[] { "a.created", "a.enabled", "a.first", "a.routine", "a.frame", "a.after" }, events.Where(e => e != "a.physics"));
+    }
+}

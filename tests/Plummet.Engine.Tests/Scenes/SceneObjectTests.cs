@@ -1,0 +1,127 @@
+using Plummet.Engine.Hosting;
+using Plummet.Engine.Scenes;
+
+namespace Plummet.Engine.Tests.Scenes;
+
+public sealed class SceneObjectTests
+{
+    private sealed class Block : Component
+    {
+        public Transform? Skin;
+        public Block? Self;
+        public SceneObject? Elsewhere;
+        public List<Transform> Parts = new();
+        public int Lives = 3;
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    private static SceneObject BlockTemplate(SceneObject elsewhere)
+    {
+        var root = new SceneObject("block") { Tag = "Killer", Layer = 3 };
+        var skin = new SceneObject("skin");
+        skin.Transform.SetParent(root.Transform);
+        skin.AddComponent<Marker>();
+        Block block = root.AddComponent<Block>();
+        block.Skin = skin.Transform;
+        block.Self = block;
+        block.Elsewhere = elsewhere;
+        block.Parts.Add(skin.Transform);
+        return root;
+    }
+
+    [Fact]
+    public void ASpawnedCopyPointsAtItsOwnPartsAndSharesNothingMutable()
+    {
+        var host = new GameHost();
+        Scene scene = host.Load("test", _ => { });
+        SceneObject elsewhere = scene.CreateObject("elsewhere");
+        SceneObject container = scene.CreateObject("container");
+        SceneObject template = BlockTemplate(elsewhere);
+
+        SceneObject copy = scene.Spawn(template, container.Transform);
+        var block = copy.GetComponent<Block>()!;
+        var original = template.GetComponent<Block>()!;
+
+        Assert.Equal(("block", "Killer", 3), (copy.Name, copy.Tag, copy.Layer));
+        Assert.Same(copy.Transform.GetChild(0), block.Skin);
+        Assert.Same(block, block.Self);
+        Assert.Same(elsewhere, block.Elsewhere);
+        Assert.NotSame(original.Parts, block.Parts);
+        Assert.Same(block.Skin, block.Parts[0]);
+        Assert.Same(container.Transform, copy.Transform.Parent);
+        Assert.NotNull(block.Skin!.SceneObject.GetComponent<Marker>());
+        Assert.Null(template.Scene);
+    }
+
+    [Fact]
+    public void FindingComponentsOnParentsAndChildren()
+    {
+        SceneObject root = BlockTemplate(new SceneObject("x"));
+        SceneObject skin = root.Transform.GetChild(0).SceneObject;
+        Assert.NotNull(skin.GetComponentInParent<Block>());
+        Assert.NotNull(root.GetComponentInChildren<Marker>());
+        skin.SetActive(false);
+        Assert.Null(root.GetComponentInChildren<Marker>());
+        var all = new List<Marker>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        Assert.Single(all);
+        Assert.Same(skin.Transform, root.Transform.Find("skin"));
+    }
+
+    [Fact]
+    public void DestructionWaitsForTheEndOfTheFrameThenComparesAsNone()
+    {
+        var host = new GameHost();
+        Scene scene = host.Load("test", _ => { });
+        SceneObject parent = scene.CreateObject("parent");
+        SceneObject child = scene.CreateObject("child", parent.Transform);
+        Marker marker = child.AddComponent<Marker>();
+
+        parent.Destroy();
+        Assert.True(parent != null);
+        Assert.True(child.IsDestroyPending || parent.IsDestroyPending);
+        host.RunFrame();
+
+        Assert.True(parent == null);
+        Assert.True(child == null);
+        Assert.True(marker == null);
+        Assert.False(EngineObject.IsAlive(marker));
+        Assert.Null(scene.Find("child"));
+        Assert.Equal(0, scene.RootCount);
+    }
+
+    [Fact]
+    public void DestroyingOneComponentLeavesItsObject()
+    {
+        var host = new GameHost();
+        Scene scene = host.Load("test", _ => { });
+        SceneObject obj = scene.CreateObject("obj");
+        Marker marker = obj.AddComponent<Marker>();
+        marker.Destroy();
+        Assert.NotNull(obj.GetComponent<Marker>());
+        host.RunFrame();
+        Assert.Null(obj.GetComponent<Marker>());
+        Assert.True(obj != null);
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesTheChildrensComponents()
+    {
+        var host = new GameHost();
+        Scene scene = host.Load("test", _ => { });
+        SceneObject parent = scene.CreateObject("parent");
+        SceneObject child = scene.CreateObject("child", parent.Transform);
+        Marker marker = child.AddComponent<Marker>();
+        Assert.True(marker.IsActiveAndEnabled);
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        Assert.False(marker.IsActiveAndEnabled);
+        parent.SetActive(true);
+        marker.Enabled = false;
+        Assert.False(marker.IsActiveAndEnabled);
+    }
+}
