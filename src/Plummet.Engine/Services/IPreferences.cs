@@ -13,6 +13,10 @@ public interface IPreferences
 
     void SetInt(string key, int value);
 
+    /// <summary>
+    /// Stores a float. A non-finite value (NaN or an infinity) cannot be persisted: it is refused
+    /// with a warning and the key keeps its old value.
+    /// </summary>
     void SetFloat(string key, float value);
 
     bool HasKey(string key);
