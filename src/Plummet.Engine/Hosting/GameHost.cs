@@ -40,6 +40,9 @@ public sealed class GameHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Pointer and gamepad input to play, frame by frame.</summary>
+    public InputScript Input { get; } = new();
+
     public void SetScreenSize(int width, int height) => Runtime.Clock.SetScreenSize(width, height);
 
     /// <summary>Registers a scene built by <paramref name="build"/> and returns its build index.</summary>
@@ -57,6 +60,7 @@ public sealed class GameHost
     public void RunFrame()
     {
         _time.Advance(FrameTime);
+        Input.Apply(Runtime.Clock.FrameCount + 1, Runtime.Input);
         Runtime.Tick();
         FramesRun++;
     }

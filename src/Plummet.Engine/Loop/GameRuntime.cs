@@ -1,3 +1,4 @@
+using Plummet.Engine.Input;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 
@@ -44,6 +45,9 @@ public sealed class GameRuntime
     public ITimeSource TimeSource { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The pointer and gamepad, and the action assets they drive; delivered at the start of each frame.</summary>
+    public InputSystem Input { get; } = new();
 
     /// <summary>The scene being played; throws before the first load.</summary>
     public Scene ActiveScene => Scenes.Active ?? throw new InvalidOperationException("No scene is loaded.");
@@ -181,7 +185,8 @@ public sealed class GameRuntime
 
     private void RunScene(Scene scene)
     {
-        // 1. Input: the devices were updated by the backend or the test host before this call.
+        // 1. Input: the backend or the test host set the devices before this call.
+        Input.Update(Clock.UnscaledTimeAsDouble);
 
         // 2. First frames.
         scene.RunFirstFrames();
