@@ -7,7 +7,8 @@ namespace Plummet.Engine.Hosting;
 /// <summary>
 /// Runs scenes without a window, frame by frame at a fixed frame time: the home of game tests,
 /// the headless simulator and the benchmarks. It supplies in-memory preferences, a seeded random
-/// source and a recording log, and lets hook errors through so a test sees them.
+/// source, a recording log, recording haptics and recording analytics, and lets hook errors
+/// through so a test sees them.
 /// </summary>
 public sealed class GameHost
 {
@@ -18,7 +19,11 @@ public sealed class GameHost
         _time = new ManualTimeSource();
         Preferences = preferences ?? new MemoryPreferences();
         Log = new RecordingLog();
-        Runtime = new GameRuntime(new EngineServices(Preferences, new RandomSource(seed), Log, _time))
+        Runtime = new GameRuntime(new EngineServices(Preferences, new RandomSource(seed), Log, _time)
+        {
+            Haptics = Haptics,
+            Analytics = Analytics,
+        })
         {
             RethrowHookErrors = true,
         };
@@ -30,6 +35,12 @@ public sealed class GameHost
     public IPreferences Preferences { get; }
 
     public RecordingLog Log { get; }
+
+    /// <summary>Every haptic the game played.</summary>
+    public RecordingHaptics Haptics { get; } = new();
+
+    /// <summary>Every analytics report the game sent.</summary>
+    public RecordingAnalytics Analytics { get; } = new();
 
     /// <summary>Real seconds each frame lasts (default 1/60).</summary>
     public double FrameTime { get; set; } = 1.0 / 60.0;

@@ -1,6 +1,7 @@
 using Plummet.Engine.Input;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
+using Plummet.Engine.Tweens;
 
 namespace Plummet.Engine.Loop;
 
@@ -30,8 +31,11 @@ public sealed class GameRuntime
         Random = services.Random;
         Log = services.Log;
         TimeSource = services.TimeSource;
+        Haptics = services.Haptics;
+        Analytics = services.Analytics;
         _lastTime = TimeSource.NowSeconds;
         Scenes = new SceneManager(this);
+        Tweens = new TweenEngine(this);
     }
 
     public Clock Clock { get; } = new();
@@ -44,7 +48,14 @@ public sealed class GameRuntime
 
     public ITimeSource TimeSource { get; }
 
+    public IHaptics Haptics { get; }
+
+    public IAnalytics Analytics { get; }
+
     public SceneManager Scenes { get; }
+
+    /// <summary>The tweens of the game; they outlive scene loads (a tween of a destroyed object stops by itself).</summary>
+    public TweenEngine Tweens { get; }
 
     /// <summary>The pointer and gamepad, and the action assets they drive; delivered at the start of each frame.</summary>
     public InputSystem Input { get; } = new();
@@ -216,6 +227,7 @@ public sealed class GameRuntime
         scene.Routines.ResumeAll();
 
         // 6. Tweens.
+        Tweens.Advance(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
 
         // 7. After-frame hooks.
         scene.RunAfterFrameHooks();

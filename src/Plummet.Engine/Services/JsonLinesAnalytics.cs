@@ -1,0 +1,179 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Plummet.Engine.Services;
+
+/// <summary>
+/// Analytics kept on disk: each report is one JSON object on a line of its own, appended to
+/// <c>analytics.jsonl</c> in the data folder, e.g.
+/// <c>{"event":"game_finished","time":"2025-01-31T12:00:00.000Z","level":"3","completed":true,"score":42}</c>.
+/// A line goes to the file in a single append and is flushed, so a process killed mid-game
+/// leaves only whole lines behind; should a line ever be cut short anyway (a full disk), the next
+/// run's first line starts on a fresh line rather than run on from it. A report that cannot be
+/// written is dropped: the first failure is logged as a warning and the game never sees an
+/// exception.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
+
+    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private readonly Utf8JsonWriter _writer;
+    private readonly ILog _log;
+    private readonly TimeProvider _clock;
+    private bool _failureLogged;
+    private bool _tailChecked;
+
+    /// <param name="filePath">The file to append to; its folder is created when missing.</param>
+    /// <param name="log">Where the first write failure is reported.</param>
+    /// <param name="clock">The wall clock stamped on each line; the system's by default.</param>
+    public JsonLinesAnalytics(string filePath, ILog log, TimeProvider? clock = null)
+    {
+        FilePath = filePath;
+        _log = log;
+        _clock = clock ?? TimeProvider.System;
+        _writer = new Utf8JsonWriter(_buffer, WriterOptions);
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>A sink writing to analytics.jsonl in the data folder (or in the override when given).</summary>
+    public static JsonLinesAnalytics InDataFolder(string? dataDirOverride, ILog log) =>
+        new(Path.Combine(GamePaths.DataFolder(dataDirOverride), FileName), log);
+
+    public void GameStarted(string level)
+    {
+        try
+        {
+            Utf8JsonWriter writer = Begin("game_started", level);
+            writer.WriteEndObject();
+            Finish(writer);
+        }
+        catch (Exception ex) when (IsReportFailure(ex))
+        {
+            LogFailureOnce(ex);
+        }
+    }
+
+    public void GameFinished(bool completed, float score, string level, IReadOnlyDictionary<string, string>? properties = null)
+    {
+        try
+        {
+            WriteFinished(completed, score, level, properties);
+        }
+        catch (Exception ex) when (IsReportFailure(ex))
+        {
+            LogFailureOnce(ex);
+        }
+    }
+
+    // Text the writer cannot encode (a lone surrogate) is as much a failure to write as a full disk.
+    private static bool IsReportFailure(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
+            or InvalidOperationException or System.Security.SecurityException;
+
+    private void WriteFinished(bool completed, float score, string level, IReadOnlyDictionary<string, string>? properties)
+    {
+        Utf8JsonWriter writer = Begin("game_finished", level);
+        writer.WriteBoolean("completed", completed);
+        if (float.IsFinite(score))
+        {
+            writer.WriteNumber("score", score);
+        }
+        else
+        {
+            // JSON has no NaN or infinity; an odd score must not cost the whole line.
+            writer.WriteNull("score");
+        }
+
+        if (properties is { Count: > 0 })
+        {
+            writer.WriteStartObject("properties");
+            foreach (KeyValuePair<string, string> pair in properties)
+            {
+                writer.WriteString(pair.Key, pair.Value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndObject();
+        Finish(writer);
+    }
+
+    private Utf8JsonWriter Begin(string eventName, string level)
+    {
+        _buffer.ResetWrittenCount();
+        if (EndsMidLine())
+        {
+            _buffer.Write("\n"u8);
+        }
+
+        _writer.Reset(_buffer);
+        Utf8JsonWriter writer = _writer;
+        writer.WriteStartObject();
+        writer.WriteString("event", eventName);
+        writer.WriteString("time", _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        writer.WriteString("level", level);
+        return writer;
+    }
+
+    private void Finish(Utf8JsonWriter writer)
+    {
+        writer.Flush();
+        _buffer.Write("\n"u8);
+        Append(_buffer.WrittenSpan);
+    }
+
+    private void Append(ReadOnlySpan<byte> line)
+    {
+        string? folder = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        stream.Write(line);
+        stream.Flush(flushToDisk: true);
+        _tailChecked = true;
+    }
+
+    private void LogFailureOnce(Exception ex)
+    {
+        if (!_failureLogged)
+        {
+            _failureLogged = true;
+            _log.Warning($"Analytics could not be written to {FilePath}; reports are dropped: {ex.Message}");
+        }
+    }
+
+    /// <summary>Until this sink has written a line: whether the file ends part-way through a line.</summary>
+    private bool EndsMidLine()
+    {
+        if (_tailChecked)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length == 0)
+            {
+                return false;
+            }
+
+            stream.Seek(-1, SeekOrigin.End);
+            return stream.ReadByte() != '\n';
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // No file yet, or none that can be read: the append will tell.
+            return false;
+        }
+    }
+}
