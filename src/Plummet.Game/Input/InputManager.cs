@@ -1,0 +1,122 @@
+using System.Numerics;
+using Plummet.Engine.Input;
+using Plummet.Engine.Scenes;
+using Plummet.Engine.Ui;
+
+namespace Plummet.Game.Input;
+
+/// <summary>
+/// The scene's one input object: keeps whether the main input is held, where the hold began, where
+/// the pointer is, the drag since the press and the motion of the latest input update, and tells
+/// subscribers of taps off the interface and of every release. Other objects read the fields on
+/// their own schedule; only this class writes them.
+/// </summary>
+public sealed class InputManager : Component
+{
+    public static InputManager? instance;
+
+    /// <summary>Made on creation; stays null on a duplicate, which does nothing.</summary>
+    public InputControls? controls;
+
+    public bool mainInputDown;
+
+    /// <summary>Tuning: store every 2D value as a fraction of the screen size instead of in pixels.</summary>
+    public bool addScreenSize;
+
+    // Direction From Ref Input
+    public float directionMagnitude;
+    public Vector2 refInput;
+    public Vector2 currentInput;
+    public Vector2 directionFromInput;
+
+    // Direction Per Frame
+    public Vector2 directionFrame;
+
+    public delegate void OnTapEvent();
+
+    public delegate void OnReleaseMainInputEvent();
+
+    /// <summary>A tap that is not over an interface object.</summary>
+    public static event OnTapEvent? tapEvent;
+
+    /// <summary>Every release of the main input, over the interface or not.</summary>
+    public static event OnReleaseMainInputEvent? releaseMainInputEvent;
+
+    protected override void OnCreated()
+    {
+        if (!Singleton.Register(ref instance, this))
+        {
+            return;
+        }
+
+        controls = new InputControls(Runtime.Input);
+        SetPhaseCallback();
+    }
+
+    protected override void OnEnabled() => controls?.Player.Enable();
+
+    protected override void OnDisabled() => controls?.Player.Disable();
+
+    // Made once on creation and never removed: the manager lives as long as its scene, and so does
+    // the asset that holds the handlers.
+    private void SetPhaseCallback()
+    {
+        PlayerActions player = controls!.Player;
+        player.MainInputDown.Started += InputDown;
+        player.MainInputDown.Canceled += ResetInput;
+        player.Direction.Performed += Move;
+        player.Delta.Performed += MoveDelta;
+        player.Delta.Canceled += _ => directionFrame = Vector2.Zero;
+        player.TapButton.Performed += TapInput;
+    }
+
+    private void InputDown(InputAction.CallbackContext context)
+    {
+        mainInputDown = true;
+        refInput = ToStoredUnits(controls!.Player.Direction.ReadVector2());
+        currentInput = refInput;
+    }
+
+    private void ResetInput(InputAction.CallbackContext context)
+    {
+        mainInputDown = false;
+        StopMove();
+        releaseMainInputEvent?.Invoke();
+    }
+
+    // refInput and directionFrame are left alone: the next press sets the one, Delta the other.
+    private void StopMove()
+    {
+        currentInput = Vector2.Zero;
+        directionFromInput = Vector2.Zero;
+        directionMagnitude = 0;
+    }
+
+    private void TapInput(InputAction.CallbackContext context)
+    {
+        if (tapEvent != null && !IsPointerOverUiObject())
+        {
+            tapEvent();
+        }
+    }
+
+    // Runs with or without a press (a mouse moves unpressed); readers only look while the input is held.
+    private void Move(InputAction.CallbackContext context)
+    {
+        currentInput = ToStoredUnits(context.ReadVector2());
+        directionFromInput = currentInput - refInput;
+        directionMagnitude = directionFromInput.Length();
+    }
+
+    private void MoveDelta(InputAction.CallbackContext context)
+    {
+        directionFrame = ToStoredUnits(context.ReadVector2());
+    }
+
+    private Vector2 ToStoredUnits(Vector2 value) =>
+        addScreenSize ? new Vector2(value.X / (float)Time.ScreenWidth, value.Y / (float)Time.ScreenHeight) : value;
+
+    // A scene without an event system has no interface to hit, so the pointer is over nothing and
+    // every tap counts.
+    private bool IsPointerOverUiObject() => EventSystem.Of(Scene)?.IsPointerOverUiObject() ?? false;
+}

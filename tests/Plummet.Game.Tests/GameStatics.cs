@@ -1,0 +1,27 @@
+using System.Reflection;
+using Plummet.Game.Input;
+
+namespace Plummet.Game.Tests;
+
+/// <summary>
+/// Clears the game's static singletons and events, which would otherwise carry one test's objects
+/// and handlers into the next. Test classes that touch them call <see cref="Reset"/> first.
+/// </summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+        InputManager.instance = null;
+
+        // The static events can only be cleared from inside the class, so through their backing fields.
+        ClearStaticEvent(typeof(InputManager), nameof(InputManager.tapEvent));
+        ClearStaticEvent(typeof(InputManager), nameof(InputManager.releaseMainInputEvent));
+    }
+
+    private static void ClearStaticEvent(Type type, string name)
+    {
+        FieldInfo field = type.GetField(name, BindingFlags.NonPublic | BindingFlags.Static)
+            ?? throw new InvalidOperationException($"{type.Name}.{name} has no backing field to clear.");
+        field.SetValue(null, null);
+    }
+}
