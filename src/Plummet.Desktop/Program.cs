@@ -1,11 +1,10 @@
+using Plummet.Desktop.CommandLine;
+using Plummet.Desktop.Hosting;
+
 namespace Plummet.Desktop;
 
-/// <summary>The plummet executable. The window and the command line come with the desktop backend.</summary>
+/// <summary>The plummet executable: the command line, then the window.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("plummet: the desktop window is not built yet.");
-        return 1;
-    }
+    public static int Main(string[] args) => DesktopCommandLine.Run(args, DesktopLauncher.Launch);
 }

@@ -1,5 +1,8 @@
 using System.Reflection;
+using Plummet.Game.Flow;
 using Plummet.Game.Input;
+using Plummet.Game.Level;
+using Plummet.Game.Ui;
 
 namespace Plummet.Game.Tests;
 
@@ -12,6 +15,10 @@ internal static class GameStatics
     public static void Reset()
     {
         InputManager.instance = null;
+        GameManager.instance = null;
+        PrefAndConst.instance = null;
+        HapticManager.instance = null;
+        MenuManager.instance = null;
 
         // The static events can only be cleared from inside the class, so through their backing fields.
         ClearStaticEvent(typeof(InputManager), nameof(InputManager.tapEvent));

@@ -1,0 +1,117 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Plummet.Desktop.CommandLine;
+
+/// <summary>
+/// The plummet command line. The root command opens the window; tools that run without one come
+/// as subcommands of the same root, so they share its parsing, help and exit codes.
+/// </summary>
+public static class DesktopCommandLine
+{
+    /// <summary>The exit code of a command line that could not be understood (the usual shell convention).</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>Frames a screenshot run lasts when no --frames is given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    /// <summary>Parses <paramref name="args"/> and runs what they ask for: help, a usage error (exit 2), or <paramref name="launch"/>.</summary>
+    public static int Run(string[] args, Func<LaunchOptions, int> launch, TextWriter? output = null, TextWriter? error = null)
+    {
+        RootCommand root = Build(launch);
+        ParseResult result = root.Parse(args);
+        var configuration = new InvocationConfiguration
+        {
+            Output = output ?? Console.Out,
+            Error = error ?? Console.Error,
+        };
+        if (result.Errors.Count > 0)
+        {
+            foreach (ParseError parseError in result.Errors)
+            {
+                configuration.Error.WriteLine($"plummet: {parseError.Message}");
+            }
+            configuration.Error.WriteLine();
+
+            // The usage goes where the errors went, so a script that swallows standard output still sees it.
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = configuration.Error, Error = configuration.Error });
+            return UsageExitCode;
+        }
+        return result.Invoke(configuration);
+    }
+
+    /// <summary>The root command and its options; <paramref name="launch"/> runs the window.</summary>
+    public static RootCommand Build(Func<LaunchOptions, int> launch)
+    {
+        var seed = new Option<int?>("--seed") { Description = "Seed the game's random source, for a run that replays exactly.", HelpName = "N" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and analytics in DIR instead of the XDG folders.", HelpName = "DIR" };
+        var scene = new Option<string?>("--scene") { Description = "Start in another registered scene (for example showcase, showcase-heavy).", HelpName = "NAME" };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = $"Run --frames frames ({DefaultScreenshotFrames} unless given) at a fixed 1/60 s, write the last one to FILE as a PNG, and exit.",
+            HelpName = "FILE",
+        };
+        var frames = new Option<int?>("--frames") { Description = "Exit after N frames, stepping time by a fixed 1/60 s.", HelpName = "N" };
+        var stats = new Option<bool>("--stats") { Description = "Print the mean and 95th-percentile frame times (update and draw) at exit." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles it)." };
+        var assets = new Option<string?>("--assets") { Description = "Read the tuning and UI files from DIR (holding tuning/ and ui/) instead of the ones beside the program.", HelpName = "DIR" };
+
+        frames.Validators.Add(static result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--frames must be 1 or more.");
+            }
+        });
+        assets.Validators.Add(static result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+            {
+                result.AddError("--assets needs a folder.");
+            }
+        });
+        dataDir.Validators.Add(static result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+            {
+                result.AddError("--data-dir needs a folder.");
+            }
+        });
+        screenshot.Validators.Add(static result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+            {
+                result.AddError("--screenshot needs a file name.");
+            }
+        });
+
+        var root = new RootCommand("Plummet: steer a falling ball through the blocks. Arrow keys or A/D steer, Space or Enter press, Escape opens the settings, F11 toggles fullscreen.")
+        {
+            seed,
+            dataDir,
+            scene,
+            screenshot,
+            frames,
+            stats,
+            fullscreen,
+            assets,
+        };
+        root.SetAction(parsed =>
+        {
+            string? shot = parsed.GetValue(screenshot);
+            int? frameCount = parsed.GetValue(frames);
+            return launch(new LaunchOptions
+            {
+                Seed = parsed.GetValue(seed),
+                DataDir = parsed.GetValue(dataDir),
+                Scene = parsed.GetValue(scene),
+                Screenshot = shot,
+                Frames = frameCount ?? (shot is null ? null : DefaultScreenshotFrames),
+                Stats = parsed.GetValue(stats),
+                Fullscreen = parsed.GetValue(fullscreen),
+                Assets = parsed.GetValue(assets),
+            });
+        });
+        return root;
+    }
+}

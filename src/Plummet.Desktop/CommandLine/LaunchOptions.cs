@@ -1,0 +1,31 @@
+namespace Plummet.Desktop.CommandLine;
+
+/// <summary>How the window was asked to run, as read from the command line.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Seeds the game's random source; null draws a seed from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Where preferences and analytics live instead of the XDG folders.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The scene to start in instead of the first registered one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>A PNG to write after the last frame; the run then uses a fixed frame time.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Frames to run before exiting; the run then uses a fixed frame time.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Print frame-time figures at exit.</summary>
+    public bool Stats { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The folder of tuning and UI files to play with instead of the shipped one.</summary>
+    public string? Assets { get; init; }
+
+    /// <summary>Runs that end by themselves step time by a fixed frame, so they replay exactly.</summary>
+    public bool FixedFrameTime => Frames is not null || Screenshot is not null;
+}

@@ -1,0 +1,99 @@
+using System.Runtime.InteropServices;
+using Plummet.Desktop.CommandLine;
+using Plummet.Desktop.Haptics;
+using Plummet.Engine.Loop;
+using Plummet.Engine.Scenes;
+using Plummet.Engine.Services;
+using Plummet.Game.Tuning;
+
+namespace Plummet.Desktop.Hosting;
+
+/// <summary>
+/// Puts the game together for a desktop run: files in the XDG folders (or --data-dir), the seeded
+/// random source, gamepad haptics, the scenes, the window. Returns the process's exit code.
+/// </summary>
+public static class DesktopLauncher
+{
+    public static int Launch(LaunchOptions options)
+    {
+        var log = new ConsoleLog();
+        GameAssets assets;
+        try
+        {
+            assets = GameAssets.Load(options.Assets);
+        }
+        catch (TuningException error)
+        {
+            // The game never starts on broken tuning: the designer gets the one message that names the file and the field.
+            Console.Error.WriteLine($"plummet: {error.Message}");
+            return 1;
+        }
+        GameRuntime runtime = CreateRuntime(options, log, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
+        SceneCatalog.RegisterAll(runtime, assets);
+        string? scene = ChooseScene(runtime, options.Scene, Console.Error);
+        if (scene is null)
+        {
+            return DesktopCommandLine.UsageExitCode;
+        }
+
+        using var window = new PlummetWindow(runtime, options, scene, haptics, fixedTime);
+
+        // Ctrl+C or a kill closes the window as its close button would, so --stats still reports.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close(window));
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close(window));
+        window.Run();
+        if (window.Stats is FrameStats stats)
+        {
+            Console.Out.Write(stats.Format());
+        }
+        return window.ExitCode;
+    }
+
+    private static Action<PosixSignalContext> Close(PlummetWindow window) => context =>
+    {
+        context.Cancel = true;
+        window.RequestExit();
+    };
+
+    /// <summary>The runtime with the desktop's services; a fixed frame time when the run ends by itself.</summary>
+    internal static GameRuntime CreateRuntime(LaunchOptions options, ILog log, out ManualTimeSource? fixedTime, out GamepadHaptics haptics)
+    {
+        fixedTime = options.FixedFrameTime ? new ManualTimeSource() : null;
+        ITimeSource time = fixedTime ?? (ITimeSource)new StopwatchTimeSource();
+        var realTime = new StopwatchTimeSource();
+        haptics = new GamepadHaptics(new MonoGameRumbleMotors(), () => realTime.NowSeconds);
+        var services = new EngineServices(
+            new FilePreferences(GamePaths.PreferencesFile(options.DataDir), log),
+            new RandomSource(options.Seed ?? Environment.TickCount),
+            log,
+            time)
+        {
+            Haptics = haptics,
+            Analytics = JsonLinesAnalytics.InDataFolder(options.DataDir, log),
+        };
+        return new GameRuntime(services);
+    }
+
+    /// <summary>The scene to start: the one asked for, or the first registered. Null (with a message) when the name is unknown.</summary>
+    internal static string? ChooseScene(GameRuntime runtime, string? asked, TextWriter error)
+    {
+        SceneManager scenes = runtime.Scenes;
+        if (asked is not null && scenes.IndexOf(asked) >= 0)
+        {
+            return asked;
+        }
+        if (asked is null && scenes.Count > 0)
+        {
+            return scenes.NameOf(0);
+        }
+        var names = new string[scenes.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = scenes.NameOf(i);
+        }
+        error.WriteLine(asked is null
+            ? "plummet: no scene is registered."
+            : $"plummet: no scene is named '{asked}'. Scenes: {string.Join(", ", names)}.");
+        return null;
+    }
+}

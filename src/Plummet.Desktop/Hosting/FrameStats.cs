@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Plummet.Desktop.Hosting;
+
+/// <summary>
+/// Frame times, kept in preallocated rings so recording them costs the frame nothing: the update
+/// (input and the engine's frame, the scene's recording included), the draw (from MonoGame's
+/// BeginDraw to after the present, so the graphics work that the present waits for counts), and
+/// the two together. The first <see cref="WarmUpFrames"/> frames are left out: they carry the JIT
+/// and the first uploads to the graphics card, which say nothing about how the game runs.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly double[] _update;
+    private readonly double[] _draw;
+    private readonly double[] _total;
+    private int _seen;
+    private int _count;
+    private int _next;
+    private long _allocatedBytes;
+    private long _allocationFrames;
+
+    public FrameStats(int capacity = 1 << 16, int warmUpFrames = 30)
+    {
+        _update = new double[Math.Max(1, capacity)];
+        _draw = new double[_update.Length];
+        _total = new double[_update.Length];
+        WarmUpFrames = Math.Max(0, warmUpFrames);
+    }
+
+    public int WarmUpFrames { get; }
+
+    /// <summary>Frames kept (the latest ones, after the warm-up, up to the capacity).</summary>
+    public int Count => _count;
+
+    /// <summary>Bytes the loop's thread allocated per frame past the warm-up, on average.</summary>
+    public double AllocatedBytesPerFrame => _allocationFrames == 0 ? 0 : (double)_allocatedBytes / _allocationFrames;
+
+    /// <summary>Records one frame: its times in milliseconds and the bytes it allocated.</summary>
+    public void Add(double updateMs, double drawMs, long allocatedBytes = 0)
+    {
+        if (_seen++ < WarmUpFrames)
+        {
+            return;
+        }
+        _allocatedBytes += allocatedBytes;
+        _allocationFrames++;
+        _update[_next] = updateMs;
+        _draw[_next] = drawMs;
+        _total[_next] = updateMs + drawMs;
+        _next = (_next + 1) % _update.Length;
+        _count = Math.Min(_count + 1, _update.Length);
+    }
+
+    public Summary Update => Summarise(_update);
+
+    public Summary Draw => Summarise(_draw);
+
+    /// <summary>Update and draw of the same frame added together.</summary>
+    public Summary Frame => Summarise(_total);
+
+    /// <summary>The lines printed at exit.</summary>
+    public string Format()
+    {
+        CultureInfo c = CultureInfo.InvariantCulture;
+        if (_count == 0)
+        {
+            return string.Create(c, $"stats: no frame measured ({_seen} drawn, the first {WarmUpFrames} are warm-up)\n");
+        }
+        Summary update = Update;
+        Summary draw = Draw;
+        Summary frame = Frame;
+        return string.Create(c, $"stats: {_count} frames (the first {WarmUpFrames} left out as warm-up)\n")
+            + string.Create(c, $"update: mean {update.Mean:0.000} ms, p95 {update.P95:0.000} ms, max {update.Max:0.000} ms\n")
+            + string.Create(c, $"draw:   mean {draw.Mean:0.000} ms, p95 {draw.P95:0.000} ms, max {draw.Max:0.000} ms\n")
+            + string.Create(c, $"frame:  mean {frame.Mean:0.000} ms, p95 {frame.P95:0.000} ms, max {frame.Max:0.000} ms (update + draw)\n")
+            + string.Create(c, $"allocated: {AllocatedBytesPerFrame:0} bytes a frame\n");
+    }
+
+    private Summary Summarise(double[] ring)
+    {
+        if (_count == 0)
+        {
+            return default;
+        }
+        double[] sorted = new double[_count];
+        Array.Copy(ring, sorted, _count);
+        Array.Sort(sorted);
+        double sum = 0;
+        foreach (double value in sorted)
+        {
+            sum += value;
+        }
+        // Nearest rank: the smallest sample with at least 95% of the samples at or below it.
+        int rank = Math.Clamp((int)Math.Ceiling(0.95 * _count) - 1, 0, _count - 1);
+        return new Summary(sum / _count, sorted[rank], sorted[^1]);
+    }
+
+    /// <summary>Mean, 95th percentile and maximum, in milliseconds.</summary>
+    public readonly record struct Summary(double Mean, double P95, double Max);
+}

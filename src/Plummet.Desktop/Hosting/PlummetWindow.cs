@@ -1,0 +1,320 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Plummet.Desktop.CommandLine;
+using Plummet.Desktop.Haptics;
+using Plummet.Desktop.Input;
+using Plummet.Desktop.Rendering;
+using Plummet.Engine.Loop;
+using Plummet.Engine.Scenes;
+using Plummet.Engine.Ui;
+
+namespace Plummet.Desktop.Hosting;
+
+/// <summary>
+/// The game's window: MonoGame's loop driving the engine's. Each MonoGame Update feeds the input
+/// devices, sets the clock's screen size to the letterboxed view and runs one engine frame, whose
+/// draw step records the scene; each MonoGame Draw renders that recording into an off-screen
+/// target of the view's size (multisampled) and scales it into the window between bars. The
+/// engine's TargetFrameRate paces the loop; with none set, vsync does.
+/// </summary>
+internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
+{
+    /// <summary>The window's size on start: the portrait reference halved.</summary>
+    public const int StartWidth = 540;
+    public const int StartHeight = 960;
+
+    /// <summary>Real seconds per frame in runs that step a fixed time.</summary>
+    public const double FixedFrameSeconds = 1.0 / 60.0;
+
+    private const int MultiSampleCount = 4;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly GameRuntime _runtime;
+    private readonly LaunchOptions _options;
+    private readonly ManualTimeSource? _fixedTime;
+    private readonly GamepadHaptics _haptics;
+    private readonly FrameStats? _stats;
+    private readonly string _startScene;
+    private readonly DesktopInputMapper _mapper = new();
+    private RawInput _raw;
+    private DesktopRenderer? _renderer;
+    private SpriteBatch? _present;
+    private RenderTarget2D? _target;
+    private Letterbox _view;
+    private int _framesRun;
+    private bool _finishAfterDraw;
+    private bool _finished;
+    private bool _fullscreenKeyHeld;
+    private double _lastInputTime;
+    private double _updateMs;
+    private long _drawStart;
+    private long _allocatedAtUpdate;
+    private int _windowedWidth = StartWidth;
+    private int _windowedHeight = StartHeight;
+    private int _appliedFrameRate = int.MinValue;
+    private volatile bool _exitRequested;
+
+    public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, GamepadHaptics haptics, ManualTimeSource? fixedTime)
+    {
+        _runtime = runtime;
+        _options = options;
+        _startScene = startScene;
+        _haptics = haptics;
+        _fixedTime = fixedTime;
+        _stats = options.Stats ? new FrameStats() : null;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = StartWidth,
+            PreferredBackBufferHeight = StartHeight,
+            GraphicsProfile = GraphicsProfile.HiDef,
+
+            // Runs that end by themselves are not watched in real time: they go as fast as they can.
+            SynchronizeWithVerticalRetrace = fixedTime is null,
+            PreferMultiSampling = false,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.Fullscreen,
+        };
+        Window.Title = "Plummet";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>What the run ends with: 0, or 1 when the screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    public FrameStats? Stats => _stats;
+
+    /// <summary>Asks the window to close at its next update; safe from any thread (a signal handler).</summary>
+    public void RequestExit() => _exitRequested = true;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        WindowIcon.TryApply(Window.Handle);
+    }
+
+    protected override void LoadContent()
+    {
+        _renderer = new DesktopRenderer(GraphicsDevice, AppContext.BaseDirectory);
+        _present = new SpriteBatch(GraphicsDevice);
+        _runtime.Renderer = _renderer;
+        _view = CurrentView();
+        _runtime.Clock.SetScreenSize(_view.Width, _view.Height);
+        _runtime.Scenes.LoadScene(_startScene);
+        _lastInputTime = _runtime.TimeSource.NowSeconds;
+    }
+
+    protected override void UnloadContent()
+    {
+        _haptics.StopAll();
+        _runtime.Renderer = null;
+        _target?.Dispose();
+        _present?.Dispose();
+        _renderer?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        long start = Stopwatch.GetTimestamp();
+        _allocatedAtUpdate = GC.GetAllocatedBytesForCurrentThread();
+        if (_finished)
+        {
+            return;
+        }
+        if (_exitRequested)
+        {
+            _finished = true;
+            Exit();
+            return;
+        }
+        if (_finishAfterDraw)
+        {
+            // The last frame's draw was skipped (a hidden window draws nothing): there is no picture to keep.
+            if (_options.Screenshot is not null)
+            {
+                Console.Error.WriteLine("plummet: the last frame was not drawn (is the window hidden?); no screenshot was written.");
+                ExitCode = 1;
+            }
+            _finished = true;
+            Exit();
+            return;
+        }
+        ApplyPacing();
+        KeyboardState keys = Keyboard.GetState();
+        HandleFullscreenKey(keys);
+
+        _view = CurrentView();
+        _runtime.Clock.SetScreenSize(_view.Width, _view.Height);
+
+        _fixedTime?.Advance(FixedFrameSeconds);
+        double now = _runtime.TimeSource.NowSeconds;
+        float dt = (float)Math.Clamp(now - _lastInputTime, 0.0, 0.25);
+        _lastInputTime = now;
+
+        Scene? scene = _runtime.Scenes.Active;
+        EventSystem? events = scene is null ? null : EventSystem.Of(scene);
+        MonoGameInputReader.Read(ref _raw, keys, _view, IsActive, FocusOf(events));
+        _mapper.Update(_raw, dt, _runtime.Input.Pointer, _runtime.Input.Gamepad);
+        if (events is not null)
+        {
+            UiNavigationInput navigation = events.Navigation;
+            if (_mapper.Move != MoveDirection.None)
+            {
+                navigation.Move = _mapper.Move;
+            }
+            navigation.Submit |= _mapper.Submit;
+            navigation.Cancel |= _mapper.Cancel;
+        }
+        if (!IsActive)
+        {
+            _haptics.StopAll();
+        }
+        _haptics.Update();
+
+        _runtime.Tick();
+        _framesRun++;
+        if (_options.Frames is int frames && _framesRun >= frames)
+        {
+            _finishAfterDraw = true;
+        }
+        base.Update(gameTime);
+        _updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    protected override bool BeginDraw()
+    {
+        _drawStart = Stopwatch.GetTimestamp();
+        return base.BeginDraw();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice device = GraphicsDevice;
+        RenderTarget2D target = EnsureTarget(_view);
+        device.SetRenderTarget(target);
+        _renderer!.Render();
+        device.SetRenderTarget(null);
+
+        device.Clear(Color.Black);
+        _present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _present.Draw(target, new Rectangle(_view.X, _view.Y, _view.Width, _view.Height), Color.White);
+        _present.End();
+
+        if (_finishAfterDraw)
+        {
+            _finishAfterDraw = false;
+            _finished = true;
+            if (_options.Screenshot is string path)
+            {
+                ExitCode = Screenshot.TryWrite(target, path, Console.Error) ? 0 : 1;
+            }
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _stats?.Add(_updateMs, Stopwatch.GetElapsedTime(_drawStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtUpdate);
+    }
+
+    private static UiFocus FocusOf(EventSystem? events)
+    {
+        Selectable? selected = events?.SelectedObject?.GetComponent<Selectable>();
+        if (selected is null || !selected.IsInteractable)
+        {
+            return UiFocus.None;
+        }
+        return selected is Slider ? UiFocus.Slider : UiFocus.Control;
+    }
+
+    private Letterbox CurrentView()
+    {
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private RenderTarget2D EnsureTarget(Letterbox view)
+    {
+        if (_target is null || _target.Width != view.Width || _target.Height != view.Height)
+        {
+            _target?.Dispose();
+            _target = new RenderTarget2D(GraphicsDevice, view.Width, view.Height, false, SurfaceFormat.Color, DepthFormat.Depth24, MultiSampleCount, RenderTargetUsage.PreserveContents);
+        }
+        return _target;
+    }
+
+    // The engine's TargetFrameRate, when set, paces the loop through MonoGame's fixed step; with
+    // none, each vsync runs one frame. Runs with a fixed frame time never wait.
+    private void ApplyPacing()
+    {
+        int rate = _fixedTime is null ? _runtime.Clock.TargetFrameRate : 0;
+        if (rate == _appliedFrameRate)
+        {
+            return;
+        }
+        _appliedFrameRate = rate;
+        if (rate > 0)
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
+        }
+        else
+        {
+            IsFixedTimeStep = false;
+        }
+    }
+
+    private void HandleFullscreenKey(in KeyboardState keys)
+    {
+        bool down = keys.IsKeyDown(Keys.F11);
+        if (down && !_fullscreenKeyHeld && IsActive)
+        {
+            ToggleFullscreen();
+        }
+        _fullscreenKeyHeld = down;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedWidth;
+            _graphics.PreferredBackBufferHeight = _windowedHeight;
+        }
+        else
+        {
+            _windowedWidth = Window.ClientBounds.Width;
+            _windowedHeight = Window.ClientBounds.Height;
+            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        _graphics.ApplyChanges();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_graphics.IsFullScreen)
+        {
+            return;
+        }
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+        if (_graphics.PreferredBackBufferWidth != bounds.Width || _graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+    }
+}

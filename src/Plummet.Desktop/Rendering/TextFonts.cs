@@ -1,0 +1,78 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Plummet.Desktop.Rendering;
+
+/// <summary>
+/// The game's one typeface, rasterised at run time from the TTF beside the executable. Glyphs are
+/// baked at a few fixed pixel sizes and scaled to the size asked for, so texts whose size changes
+/// every frame (a number on a falling ball) reuse the same atlas instead of filling it.
+/// </summary>
+internal sealed class TextFonts : IDisposable
+{
+    /// <summary>The bundled font, relative to the executable.</summary>
+    public static readonly string FontPath = Path.Combine("assets", "fonts", "DejaVuSans.ttf");
+
+    private static readonly int[] BakedSizes = [12, 18, 24, 32, 48, 64, 96, 128];
+
+    private readonly FontSystem _system;
+    private readonly SpriteFontBase[] _fonts;
+
+    public TextFonts(string baseDirectory)
+    {
+        string path = Path.Combine(baseDirectory, FontPath);
+        _system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+        _system.AddFont(File.ReadAllBytes(path));
+        _fonts = new SpriteFontBase[BakedSizes.Length];
+        for (int i = 0; i < BakedSizes.Length; i++)
+        {
+            _fonts[i] = _system.GetFont(BakedSizes[i]);
+        }
+    }
+
+    /// <summary>
+    /// Draws a line whose em box is <paramref name="pixelHeight"/> tall with its horizontal anchor
+    /// per <paramref name="pivotX"/> (0 left, 0.5 centre, 1 right) and its vertical centre at <paramref name="anchor"/>.y.
+    /// </summary>
+    public void Draw(SpriteBatch batch, string text, Vector2 anchor, float pixelHeight, Color color, float pivotX, float rotation = 0f)
+    {
+        int index = Pick(pixelHeight);
+        SpriteFontBase font = _fonts[index];
+        float scale = pixelHeight / BakedSizes[index];
+        Vector2 size = font.MeasureString(text);
+        var origin = new Vector2(size.X * pivotX, font.LineHeight * 0.5f);
+        font.DrawText(batch, text, anchor, color, rotation, origin, new Vector2(scale, scale));
+    }
+
+    /// <summary>The width and height of a line at <paramref name="pixelHeight"/>, in pixels.</summary>
+    public Vector2 Measure(string text, float pixelHeight)
+    {
+        int index = Pick(pixelHeight);
+        SpriteFontBase font = _fonts[index];
+        float scale = pixelHeight / BakedSizes[index];
+        return new Vector2(font.MeasureString(text).X * scale, font.LineHeight * scale);
+    }
+
+    /// <summary>The distance between two lines at <paramref name="pixelHeight"/>, in pixels.</summary>
+    public float LineHeight(float pixelHeight)
+    {
+        int index = Pick(pixelHeight);
+        return _fonts[index].LineHeight * pixelHeight / BakedSizes[index];
+    }
+
+    public void Dispose() => _system.Dispose();
+
+    // The smallest baked size at least as large as asked (downscaling keeps edges clean), or the largest.
+    private static int Pick(float pixelHeight)
+    {
+        for (int i = 0; i < BakedSizes.Length; i++)
+        {
+            if (BakedSizes[i] >= pixelHeight)
+            {
+                return i;
+            }
+        }
+        return BakedSizes.Length - 1;
+    }
+}

@@ -1,0 +1,20 @@
+using Plummet.Desktop.Showcase;
+using Plummet.Engine.Loop;
+using Plummet.Game.Scenes;
+using Plummet.Game.Tuning;
+
+namespace Plummet.Desktop;
+
+/// <summary>
+/// Every scene the executable can start, in build order: the game's own first (the loading screen
+/// is build index 0, the one a plain <c>plummet</c> opens, and it loads the game at index 1),
+/// then the renderer's showcases for <c>--scene showcase</c>.
+/// </summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(GameRuntime runtime, GameAssets assets)
+    {
+        GameScenes.RegisterAll(runtime.Scenes, assets);
+        ShowcaseScene.Register(runtime.Scenes);
+    }
+}

@@ -1,0 +1,122 @@
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Plummet.Engine.Physics2D;
+
+/// <summary>
+/// The engine's own sleep rule, on top of the package's. The package puts a touching group of
+/// bodies to sleep only as a whole, and only once every body in it has been all but still (a
+/// hundredth of a unit per second) for half a second; a deep pile of balls keeps trembling above
+/// that and never sleeps. The rule here: a group of dynamic bodies joined by solid contacts (a
+/// static or kinematic body does not join them) sleeps as soon as every point of every body in it
+/// has stayed slower than <see cref="SleepSpeed"/> for <see cref="SleepTime"/>.
+/// </summary>
+internal sealed class RestRule2D
+{
+    private Body2D[] _stack = new Body2D[64];
+    private readonly List<Body2D> _group = new();
+    private int _mark;
+
+    /// <summary>Units per second below which a body counts as at rest.</summary>
+    public float SleepSpeed { get; set; } = 0.1f;
+
+    /// <summary>Seconds a whole group must have stayed at rest before it sleeps.</summary>
+    public float SleepTime { get; set; } = 0.5f;
+
+    /// <summary>After a step: advances each body's rest time and puts groups that have rested long enough to sleep.</summary>
+    public void Apply(List<Body2D> bodies, float stepSeconds)
+    {
+        int ready = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (Advance(bodies[i], stepSeconds))
+            {
+                ready++;
+            }
+        }
+        if (ready == 0)
+        {
+            return;
+        }
+        _mark++;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Body2D seed = bodies[i];
+            if (seed.RestMark == _mark || seed.RestTime < SleepTime)
+            {
+                continue;
+            }
+            if (GatherRestingGroup(seed))
+            {
+                for (int j = 0; j < _group.Count; j++)
+                {
+                    _group[j].Sleep();
+                }
+            }
+        }
+        _group.Clear();
+    }
+
+    private bool Advance(Body2D body, float stepSeconds)
+    {
+        Body? native = body.Native;
+        if (native is null || !native.Enabled || !native.Awake || body.BodyType != BodyType2D.Dynamic || !body.SleepingAllowed)
+        {
+            body.RestTime = 0f;
+            return false;
+        }
+        AetherVector2 v = native.LinearVelocity;
+        float fastestPoint = MathF.Sqrt((v.X * v.X) + (v.Y * v.Y)) + (MathF.Abs(native.AngularVelocity) * body.Reach);
+        body.RestTime = fastestPoint <= SleepSpeed ? body.RestTime + stepSeconds : 0f;
+        return body.RestTime >= SleepTime;
+    }
+
+    /// <summary>Walks the group joined to <paramref name="seed"/> by solid contacts into the group list; true when all of it has rested long enough.</summary>
+    private bool GatherRestingGroup(Body2D seed)
+    {
+        _group.Clear();
+        bool resting = true;
+        int count = 0;
+        seed.RestMark = _mark;
+        _stack[count++] = seed;
+        while (count > 0)
+        {
+            Body2D body = _stack[--count];
+            _group.Add(body);
+            if (body.RestTime < SleepTime)
+            {
+                resting = false;
+            }
+            for (ContactEdge? edge = body.Native!.ContactList; edge is not null; edge = edge.Next)
+            {
+                Contact contact = edge.Contact;
+                if (!contact.IsTouching || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+                {
+                    continue;
+                }
+                Body other = edge.Other;
+                if (other.BodyType != BodyType.Dynamic)
+                {
+                    // A moving kinematic body keeps what it touches awake.
+                    if (other.BodyType == BodyType.Kinematic && other.Awake && (other.LinearVelocity != AetherVector2.Zero || other.AngularVelocity != 0f))
+                    {
+                        resting = false;
+                    }
+                    continue;
+                }
+                if (other.Tag is not Body2D next || next.RestMark == _mark || !other.Enabled)
+                {
+                    continue;
+                }
+                next.RestMark = _mark;
+                if (count == _stack.Length)
+                {
+                    Array.Resize(ref _stack, _stack.Length * 2);
+                }
+                _stack[count++] = next;
+            }
+        }
+        return resting;
+    }
+}

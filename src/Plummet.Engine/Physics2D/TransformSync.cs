@@ -1,0 +1,92 @@
+using System.Numerics;
+using Plummet.Engine.Scenes;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Plummet.Engine.Physics2D;
+
+/// <summary>
+/// Keeps a native body and an object's transform in step. Before a world step the body follows
+/// the transform if the game moved it; after the step the transform follows the body. The body
+/// takes the x and y of the world position and the rotation about z; the transform keeps its own
+/// z and any tilt about x and y.
+/// <para>
+/// What was last written or read is remembered exactly as the transform reports it back, so a
+/// transform under a parent (whose world values go through a round trip of floats) is not taken
+/// for a moved one.
+/// </para>
+/// </summary>
+internal struct TransformSync
+{
+    private const float DegToRad = MathF.PI / 180f;
+
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Quaternion _tilt;
+    private AetherVector2 _bodyPosition;
+    private float _bodyAngle;
+
+    /// <summary>The rotation about z, in radians, of a world rotation.</summary>
+    public static float AngleAboutZ(Quaternion rotation) => EulerAngles.FromQuaternion(rotation).Z * DegToRad;
+
+    /// <summary>Reads the transform afresh: the pose a new body starts from.</summary>
+    public void Capture(Transform transform, out AetherVector2 position, out float angle)
+    {
+        _position = transform.Position;
+        _rotation = transform.Rotation;
+        angle = AngleAboutZ(_rotation);
+        _tilt = TiltOf(_rotation, angle);
+        position = new AetherVector2(_position.X, _position.Y);
+        _bodyPosition = position;
+        _bodyAngle = angle;
+    }
+
+    /// <summary>The world rotation the transform would have with this angle about z and its present tilt.</summary>
+    public readonly Quaternion RotationWithAngle(float angle) => _tilt * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+
+    /// <summary>Moves the body to the transform if the game moved the transform; true when it did.</summary>
+    public bool Pull(Transform transform, AetherBody body)
+    {
+        Vector3 position = transform.Position;
+        Quaternion rotation = transform.Rotation;
+        if (position == _position && rotation == _rotation)
+        {
+            return false;
+        }
+        float angle = body.Rotation;
+        if (rotation != _rotation)
+        {
+            angle = AngleAboutZ(rotation);
+            _tilt = TiltOf(rotation, angle);
+        }
+        _position = position;
+        _rotation = rotation;
+        _bodyPosition = new AetherVector2(position.X, position.Y);
+        _bodyAngle = angle;
+        body.SetTransform(ref _bodyPosition, angle);
+        return true;
+    }
+
+    /// <summary>Writes the body's pose to the transform if the body moved since the last sync.</summary>
+    public void Push(Transform transform, AetherBody body)
+    {
+        AetherVector2 position = body.Position;
+        float angle = body.Rotation;
+        if (position.X != _bodyPosition.X || position.Y != _bodyPosition.Y)
+        {
+            transform.Position = new Vector3(position.X, position.Y, _position.Z);
+            _position = transform.Position;
+            _bodyPosition = position;
+        }
+        if (angle != _bodyAngle)
+        {
+            transform.Rotation = RotationWithAngle(angle);
+            _rotation = transform.Rotation;
+            _bodyAngle = angle;
+        }
+    }
+
+    // Rotations compose z first (then x, then y), so a rotation is its tilt times its turn about z.
+    private static Quaternion TiltOf(Quaternion rotation, float angle) =>
+        Quaternion.Normalize(rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle));
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Plummet.Engine.Physics2D;
+using Plummet.Engine.Rendering;
+using Plummet.Engine.Scenes;
+using Plummet.Game.Flow;
+using Plummet.Game.Level;
+using Plummet.Game.Ui;
+
+namespace Plummet.Game.Players;
+
+public sealed partial class Player
+{
+    /// <summary>Fever on: every block turns weak and the glow shows.</summary>
+    public void FeverStart()
+    {
+        feverOn = true;
+        feverFx?.SetActive(true);
+        distanceWithoutBlocks = 0f;
+        GameManager.instance!.levelScript.SetFeverBlockState(true);
+    }
+
+    /// <summary>Fever off: every block is solid again.</summary>
+    public void FeverEnd()
+    {
+        feverOn = false;
+        feverFx?.SetActive(false);
+        GameManager.instance!.levelScript.SetFeverBlockState(false);
+    }
+
+    public void ResetFeverCounter() => distanceWithoutBlocks = 0f;
+
+    // Once per frame, the drop of the last recorded step: a rising ball counts down, so after a
+    // bounce the ball must come back past the bounce before the count grows again.
+    private void CountFever()
+    {
+        List<Vector3> history = lastPositions;
+        int newest = history.Count - 1;
+        distanceWithoutBlocks += history[newest - 1].Y - history[newest].Y;
+        feverIntermediateFx?.SetActive(distanceWithoutBlocks / distanceForFever > feverIntermediatePercentTrigger);
+        if (distanceWithoutBlocks >= distanceForFever)
+        {
+            FeverStart();
+        }
+    }
+
+    // The first weak block met in fever is smashed without its effect, and fever ends with it.
+    private void FeverSmash(Collider2D trigger)
+    {
+        trigger.Transform.Parent?.SceneObject.Destroy();
+        FeverEnd();
+
+        PrefAndConst registry = PrefAndConst.instance!;
+        SceneObject effect = Scene.Spawn(registry.cubeExplosionFx, GameManager.instance!.trash);
+        effect.Transform.Position = trigger.Transform.Position;
+        SetBurstMaterial(effect, registry.feverMaterial);
+        if (effect.Transform.ChildCount > 0)
+        {
+            SetBurstMaterial(effect.Transform.GetChild(0).SceneObject, registry.feverMaterial);
+        }
+
+        Haptic(HapticForce.Heavy);
+    }
+
+    private static void SetBurstMaterial(SceneObject effect, Material material)
+    {
+        ParticleBurst? burst = effect.GetComponent<ParticleBurst>();
+        burst?.Material = material;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Plummet.Engine.Physics2D;
+using Plummet.Engine.Scenes;
+using Plummet.Game.Flow;
+using Plummet.Game.Level;
+
+namespace Plummet.Game.Players;
+
+public sealed partial class Player
+{
+    /// <summary>
+    /// Turns every tail ball into a loose ball with a body of its own, at the same place, in the
+    /// same colour and size, moving with the player's last velocity; the first takes the steered
+    /// ball's collider radius. The tail balls stay in the tail, hidden, until the next reset.
+    /// </summary>
+    public void TransformTailToPhysicalizedBalls()
+    {
+        PrefAndConst registry = PrefAndConst.instance!;
+        Transform container = GameManager.instance!.trash;
+        // The body is no longer simulated but still holds the velocity of its last step.
+        Vector2 velocity = rigid!.Velocity;
+        List<Character> tail = charactersTail;
+        var loose = new List<Character>(tail.Count);
+        for (int i = 0; i < tail.Count; i++)
+        {
+            Character ball = tail[i];
+            ball.SceneObject.SetActive(false);
+
+            SceneObject copy = Scene.Spawn(registry.physicalizedBall, container);
+            copy.Transform.Position = ball.Transform.Position;
+            Character looseBall = copy.GetComponent<Character>()!;
+            if (looseBall.skin != null && ball.skin != null)
+            {
+                looseBall.skin.Material = ball.skin.Material;
+                looseBall.skin.Transform.LocalScale = ball.skin.Transform.LocalScale;
+            }
+
+            Body2D? body = copy.GetComponent<Body2D>();
+            body?.Velocity = velocity;
+            if (i == 0 && collid != null)
+            {
+                copy.GetComponentInChildren<CircleCollider2D>()?.Radius = collid.Radius;
+            }
+
+            loose.Add(looseBall);
+        }
+
+        finalList = loose;
+    }
+}

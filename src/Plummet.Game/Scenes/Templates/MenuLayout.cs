@@ -1,0 +1,179 @@
+using System.Numerics;
+using Plummet.Engine.Rendering;
+using Plummet.Engine.Scenes;
+using Plummet.Engine.Ui;
+using Plummet.Game.Level;
+using Plummet.Game.Ui;
+using static Plummet.Game.Scenes.Templates.MenuWidgets;
+
+namespace Plummet.Game.Scenes.Templates;
+
+/// <summary>
+/// Builds the game's interface on a portrait 1080 × 1920 canvas: the bank and the reload button in
+/// the top corners, and the six menus. Captions sit on the centre line and corner items on the
+/// window's corners, so a wide or resized window keeps everything on screen and legible. Only
+/// controls catch the pointer, so a drag over a caption of the main menu still starts a run.
+/// </summary>
+public static class MenuLayout
+{
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>
+    /// Adds the haptics object. It must enter the scene before the interface, whose settings menu
+    /// reads the haptics switch when it is created.
+    /// </summary>
+    public static HapticManager AddHaptics(Scene scene) => scene.CreateObject("Haptics").AddComponent<HapticManager>();
+
+    /// <summary>
+    /// Adds the event system and the interface, wired, with the main menu shown and the other
+    /// menus hidden. The game object and the registry must already be in the scene: the menus
+    /// read the bank, the sound power and the haptics icons when they are created.
+    /// </summary>
+    public static MenuManager AddInterface(Scene scene)
+    {
+        var root = new SceneObject("Interface");
+        root.AddComponent<Canvas>().SortOrder = 10;
+        var manager = root.AddComponent<MenuManager>();
+
+        var events = new SceneObject("EventSystem");
+        events.Transform.SetParent(root.Transform, keepWorldPosition: false);
+        EventSystem eventSystem = events.AddComponent<EventSystem>();
+
+        manager.mainMenu = BuildMainMenu(root);
+        manager.settingsMenu = BuildSettingsMenu(root);
+        manager.gameMenu = Menu<GameMenu>(root, "GameMenu");
+        manager.leaderboardMenu = BuildLeaderboardMenu(root);
+        manager.winMenu = BuildWinMenu(root);
+        manager.loseMenu = BuildLoseMenu(root);
+        manager.bank = BuildBank(root);
+        manager.reloadBtn = Button(root, "ReloadButton", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(130f, 130f), Paper, "↻", 80f);
+
+        eventSystem.FirstSelected = manager.mainMenu.playBtn.SceneObject;
+
+        manager.settingsMenu.SceneObject.SetActive(false);
+        manager.gameMenu.SceneObject.SetActive(false);
+        manager.leaderboardMenu.SceneObject.SetActive(false);
+        manager.winMenu.SceneObject.SetActive(false);
+        manager.loseMenu.SceneObject.SetActive(false);
+
+        scene.Add(root);
+        return manager;
+    }
+
+    private static T Menu<T>(SceneObject root, string name) where T : MenuScript, new()
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(root.Transform, keepWorldPosition: false);
+        obj.AddComponent<RectTransform>().StretchToParent();
+        return obj.AddComponent<T>();
+    }
+
+    private static MainMenu BuildMainMenu(SceneObject root)
+    {
+        var menu = Menu<MainMenu>(root, "MainMenu");
+        SceneObject obj = menu.SceneObject;
+
+        // On a dark pill, so the caption reads over the tail standing at the start.
+        SceneObject caption = Pinned(obj, "LevelCaption", Top, new Vector2(0f, -250f), new Vector2(620f, 160f));
+        Shape(caption, Panel, ImageShape.RoundedRect, 80f);
+        menu.levelText = Caption(Fill(caption, "LevelText"), "Level 1", 110f, Paper);
+
+        SceneObject sign = Pinned(obj, "BonusLevelSign", Top, new Vector2(0f, -430f), new Vector2(520f, 110f));
+        Shape(sign, Gold, ImageShape.RoundedRect, 55f);
+        Caption(Fill(sign, "Caption"), "★ BONUS LEVEL ★", 54f, Ink);
+        menu.bonusLevelSign = sign.GetComponent<RectTransform>()!;
+        sign.SetActive(false);
+
+        SceneObject hint = Pinned(obj, "Hint", Bottom, new Vector2(0f, 640f), new Vector2(640f, 90f));
+        Shape(hint, Panel, ImageShape.RoundedRect, 45f);
+        Caption(Fill(hint, "Caption"), "Drag to steer the ball", 50f, Paper);
+        menu.playBtn = Button(obj, "PlayButton", Bottom, new Vector2(0f, 420f), new Vector2(560f, 180f), Play, "PLAY", 96f);
+        menu.settingsBtn = Button(obj, "SettingsButton", Bottom, new Vector2(0f, 220f), new Vector2(400f, 120f), Calm, "Settings", 60f);
+        menu.firstNavSelected = menu.playBtn;
+        return menu;
+    }
+
+    private static SettingsMenu BuildSettingsMenu(SceneObject root)
+    {
+        var menu = Menu<SettingsMenu>(root, "SettingsMenu");
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(900f, 1000f));
+
+        Caption(Pinned(panel, "Title", Top, new Vector2(0f, -60f), new Vector2(800f, 120f)), "Settings", 96f, Paper);
+
+        Caption(Pinned(panel, "SoundLabel", Top, new Vector2(0f, -230f), new Vector2(760f, 80f)), "Sound", 60f, Muted);
+        menu.soundSld = Slider(panel, "SoundSlider", Top, new Vector2(0f, -340f), new Vector2(700f, 60f));
+
+        Caption(Pinned(panel, "HapticLabel", Top, new Vector2(0f, -470f), new Vector2(760f, 80f)), "Haptics", 60f, Muted);
+        menu.hapticBtn = Button(panel, "HapticButton", Top, new Vector2(0f, -570f), new Vector2(420f, 170f), Calm, string.Empty, 60f);
+        SceneObject icon = Pinned(menu.hapticBtn.SceneObject, "HapticIcon", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 110f));
+        menu.hapticIcon = Shape(icon, Play, ImageShape.RoundedRect, 24f);
+        SceneObject state = Rect(menu.hapticBtn.SceneObject, "HapticState", Vector2.Zero, Vector2.One, new Vector2(70f, 0f), new Vector2(-140f, 0f));
+        var caption = state.AddComponent<SpriteCaption>();
+        caption.image = menu.hapticIcon;
+        caption.caption = Caption(state, "On", 64f, Ink);
+        caption.textWhen = "On";
+        caption.textOtherwise = "Off";
+        caption.colorWhen = Play;
+        caption.colorOtherwise = Muted;
+        caption.whenSprite = PrefAndConst.instance?.hapticS is { Length: > 0 } icons ? icons[0] : null;
+
+        menu.quitBtn = Button(panel, "QuitButton", Bottom, new Vector2(0f, 70f), new Vector2(420f, 140f), Warm, "Close", 64f);
+        menu.firstNavSelected = menu.soundSld;
+        return menu;
+    }
+
+    private static LeaderboardMenu BuildLeaderboardMenu(SceneObject root)
+    {
+        var menu = Menu<LeaderboardMenu>(root, "LeaderboardMenu");
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(900f, 1200f));
+        Caption(Pinned(panel, "Title", Top, new Vector2(0f, -60f), new Vector2(800f, 120f)), "Leaderboard", 90f, Paper);
+        menu.continueBtn = Button(panel, "ContinueButton", Bottom, new Vector2(0f, 70f), new Vector2(460f, 150f), Warm, "Continue", 64f);
+        menu.firstNavSelected = menu.continueBtn;
+        return menu;
+    }
+
+    private static WinMenu BuildWinMenu(SceneObject root)
+    {
+        var menu = Menu<WinMenu>(root, "WinMenu");
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(880f, 820f));
+        Caption(Pinned(panel, "Title", Top, new Vector2(0f, -60f), new Vector2(800f, 130f)), "Level complete!", 92f, Gold);
+        Caption(Pinned(panel, "GainLabel", Top, new Vector2(0f, -220f), new Vector2(760f, 80f)), "Gain", 60f, Muted);
+        SceneObject gain = Pinned(panel, "Gain", Top, new Vector2(0f, -310f), new Vector2(760f, 170f));
+        menu.gainText = Caption(gain, "0", 150f, Paper);
+        menu.continueBtn = Button(panel, "NextButton", Bottom, new Vector2(0f, 80f), new Vector2(480f, 170f), Play, "Next", 84f);
+        menu.firstNavSelected = menu.continueBtn;
+        return menu;
+    }
+
+    private static LoseMenu BuildLoseMenu(SceneObject root)
+    {
+        var menu = Menu<LoseMenu>(root, "LoseMenu");
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(880f, 700f));
+        Caption(Pinned(panel, "Title", Top, new Vector2(0f, -70f), new Vector2(800f, 130f)), "Out of balls", 92f, Paper);
+        Caption(Pinned(panel, "Hint", Top, new Vector2(0f, -230f), new Vector2(780f, 80f)), "The same level, a new layout", 50f, Muted);
+        menu.continueBtn = Button(panel, "NextButton", Bottom, new Vector2(0f, 80f), new Vector2(480f, 170f), Warm, "Next", 84f);
+        menu.firstNavSelected = menu.continueBtn;
+        return menu;
+    }
+
+    private static TextLabel BuildBank(SceneObject root)
+    {
+        SceneObject pill = Pinned(root, "Bank", new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(380f, 110f));
+        Shape(pill, Panel, ImageShape.RoundedRect, 55f);
+        SceneObject coin = Pinned(pill, "Coin", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(76f, 76f));
+        Shape(coin, Gold, ImageShape.Circle);
+        SceneObject text = Rect(pill, "BankText", Vector2.Zero, Vector2.One, new Vector2(40f, 0f), new Vector2(-120f, 0f));
+        return Caption(text, "0", 64f, Paper, UiTextAlignment.Right);
+    }
+
+    // A dimmed screen behind a centred panel: it catches the pointer, so nothing under it is pressed.
+    private static SceneObject ModalPanel(SceneObject menu, Vector2 size)
+    {
+        Shape(Fill(menu, "Shade"), Shade, ImageShape.Rect, 0f, catchPointer: true);
+        SceneObject panel = Pinned(menu, "Panel", Centre, Vector2.Zero, size);
+        Shape(panel, Panel, ImageShape.RoundedRect, 56f, catchPointer: true);
+        return panel;
+    }
+}

@@ -1,0 +1,60 @@
+using Plummet.Engine.Ui;
+using Plummet.Game.Flow;
+using Plummet.Game.Level;
+
+namespace Plummet.Game.Ui;
+
+/// <summary>The settings reached from the main menu: the sound power slider and the haptics switch, both persisted.</summary>
+public sealed class SettingsMenu : MenuScript
+{
+    public Button quitBtn = null!;
+    public Button hapticBtn = null!;
+
+    /// <summary>Shows the on or the off icon of the haptics switch.</summary>
+    public Image hapticIcon = null!;
+
+    public Slider soundSld = null!;
+
+    protected override void OnCreated()
+    {
+        SetHaptic();
+        SetSound();
+
+        // After the slider shows the stored value, so that value is not written back.
+        quitBtn.OnClick += QuitSettingsMenu;
+        hapticBtn.OnClick += Haptic;
+        soundSld.OnValueChanged += Sound;
+    }
+
+    // The value passed with the event is ignored: the slider's own value is what is stored.
+    private void Sound(float value) => GameManager.instance!.SoundPower = soundSld.Value;
+
+    private void SetSound()
+    {
+        soundSld.MinValue = 0f;
+        soundSld.MaxValue = 1f;
+        soundSld.Value = GameManager.instance!.soundPower;
+    }
+
+    // Stored at once; the haptic that SetHaptic asks for is felt only when this turned haptics on.
+    private void Haptic()
+    {
+        HapticManager haptics = HapticManager.instance!;
+        haptics.HapticActived = !haptics.HapticActived;
+        Runtime.Preferences.SetInt(HapticManager.HapticKey, haptics.HapticActived ? 1 : 0);
+        SetHaptic();
+    }
+
+    private void SetHaptic()
+    {
+        HapticManager haptics = HapticManager.instance!;
+        hapticIcon.Sprite = PrefAndConst.instance!.hapticS[haptics.HapticActived ? 0 : 1];
+        haptics.Haptic(HapticForce.Light);
+    }
+
+    private void QuitSettingsMenu()
+    {
+        MenuManager.instance!.mainMenu.ShowMenu();
+        HideMenu();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Plummet.Engine.Scenes;
+using Plummet.Engine.Services;
+using Plummet.Game.Flow;
+
+namespace Plummet.Game.Tests.Flow;
+
+public sealed class EndSequenceTests
+{
+    [Fact]
+    public void TheFinishStopsTheBallBurstsTheLineAndDropsTheTailIntoTheVase()
+    {
+        GameSceneFixture game = new GameSceneFixture().Start();
+        game.Game.StartGame();
+        game.Host.RunFrames(5);
+        int tail = game.Player.charactersTail.Count;
+        int spawnedBefore = game.Game.trash.ChildCount;
+        Vector3 finish = game.Level.finishLine!.Position;
+
+        game.Game.GameWinned();
+
+        Assert.False(game.Player.rigid!.Simulated);
+        Assert.False(game.Level.finishLine.SceneObject.ActiveSelf);
+        Assert.True(game.Game.endSequence);
+        Assert.Equal(new Vector2(0f, -GameManager.EndGravity), game.Host.Scene.Physics.Gravity);
+        Assert.Equal(tail, game.Player.finalList.Count);
+        Assert.Equal(spawnedBefore + 1 + tail, game.Game.trash.ChildCount);
+        Assert.Contains(LastChildrenPositions(game.Game.trash, tail + 1), at => at == finish);
+        Assert.False(game.Menus.winMenu.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWinMenuShowsTheGainOnceTheBallsSettleOrTimeRunsOutAndTheWinIsReported()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt(GameManager.LevelKey, 6);
+        GameSceneFixture game = new GameSceneFixture(preferences: preferences).Start();
+        game.Game.StartGame();
+        game.Host.RunFrames(5);
+
+        game.Game.GameWinned();
+        float start = game.Host.Clock.Time;
+        Assert.True(game.Host.RunUntil(() => game.Menus.winMenu.SceneObject.ActiveSelf, 600));
+
+        // Each ball in the vase can hold the time-out back by a second at most.
+        int entered = game.Vase.ballsEntered!.Count;
+        Assert.True(game.Host.Clock.Time - start <= GameManager.EndTimeOut + entered + 0.1f);
+        Assert.Equal(game.Game.actualGain.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Menus.winMenu.gainText.Text);
+        AnalyticsReport finished = game.Host.Analytics.Reports[^1];
+        Assert.Equal(new AnalyticsReport(AnalyticsReportKind.GameFinished, "6", true, game.Game.actualGain), finished);
+    }
+
+    private static List<Vector3> LastChildrenPositions(Transform parent, int count)
+    {
+        var positions = new List<Vector3>();
+        for (int i = parent.ChildCount - count; i < parent.ChildCount; i++)
+        {
+            positions.Add(parent.GetChild(i).Position);
+        }
+
+        return positions;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Plummet.Engine.Physics2D;
+using Plummet.Engine.Services;
+using Plummet.Game.Level;
+using Plummet.Game.Players;
+
+namespace Plummet.Game.Tests.Players;
+
+public sealed class PlayerContactTests
+{
+    // The box's top sits at y = −0.35 wherever the block's root is, so the ball (radius 0.35)
+    // always meets it with its centre near 0; only the root's height decides.
+    [Theory]
+    [InlineData(-1f, true)]
+    [InlineData(-0.6f, true)]
+    [InlineData(-0.4f, false)]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, false)]
+    public void AContactCountsOnlyWhenTheBallIsMoreThanHalfAUnitAboveTheBlock(float blockY, bool counts)
+    {
+        var rig = new PlayerRig(gravity: true);
+        rig.AddBlock<Block>(Player.BouncerTag, new Vector2(0f, blockY), colliderOffset: new Vector2(0f, -0.55f - blockY));
+        rig.StartAt(new Vector2(0f, 0.3f), balls: 3);
+
+        bool bounced = rig.Host.RunUntil(() => rig.Body.Velocity.Y > 1f, 60);
+
+        Assert.Equal(counts, bounced);
+        Assert.Equal(counts ? 1 : 0, rig.HapticCount(HapticKind.LightImpact));
+        Assert.Equal(3, rig.Player.charactersTail.Count);
+    }
+
+    [Theory]
+    [InlineData(Player.BouncerTag, 6, 6, 12f)]
+    [InlineData(Player.GlassTag, 6, 6, 12f)]
+    [InlineData(Player.WeakenerTag, 6, 1, 12f)]
+    [InlineData(Player.KillerTag, 6, 5, 1.8f)]
+    public void EachSolidBlockBouncesTheBallAndCostsWhatItCosts(string tag, int tail, int left, float upSpeed)
+    {
+        var rig = new PlayerRig(gravity: true);
+        Block block = tag switch
+        {
+            Player.GlassTag => rig.AddBlock<Glass>(tag, new Vector2(0f, -2f)),
+            Player.WeakenerTag => rig.AddBlock<Weakener>(tag, new Vector2(0f, -2f)),
+            Player.KillerTag => rig.AddBlock<Killer>(tag, new Vector2(0f, -2f)),
+            _ => rig.AddBlock<Block>(tag, new Vector2(0f, -2f)),
+        };
+        if (block is Killer killer)
+        {
+            killer.lifeLeft = 3;
+        }
+
+        rig.StartAt(Vector2.Zero, tail);
+        Assert.True(rig.Host.RunUntil(() => rig.Body.Velocity.Y > 0f, 100));
+
+        Assert.Equal(0f, rig.Body.Velocity.X);
+        Assert.Equal(upSpeed, rig.Body.Velocity.Y, 5);
+        Assert.Equal(left, rig.Player.charactersTail.Count);
+        Assert.Equal(1, rig.HapticCount(HapticKind.LightImpact));
+        Assert.Equal(0, rig.Losses);
+    }
+
+    [Fact]
+    public void AWeakenerMetWithOneBallLosesTheRunWithoutABounce()
+    {
+        var rig = new PlayerRig(gravity: true);
+        rig.AddBlock<Weakener>(Player.WeakenerTag, new Vector2(0f, -2f));
+        rig.Game.deathReason = 1f;
+        rig.StartAt(Vector2.Zero, balls: 1);
+
+        Assert.True(rig.Host.RunUntil(() => rig.Losses == 1, 100));
+
+        Assert.Empty(rig.Player.charactersTail);
+        Assert.Equal(0f, rig.Game.deathReason);
+        Assert.True(rig.Body.Velocity.Y <= 0f);
+        Assert.Equal(0, rig.HapticCount(HapticKind.LightImpact));
+    }
+
+    [Fact]
+    public void AWeakenerMetWhileAPickUpPaysOutStopsThePickUp()
+    {
+        var rig = new PlayerRig(gravity: true);
+        rig.AddBlock<Weakener>(Player.WeakenerTag, new Vector2(0f, -2f));
+        rig.StartAt(Vector2.Zero, balls: 4);
+        rig.Player.AddCharacterToTail(10, 0.5f);
+
+        rig.Host.RunUntil(() => rig.Body.Velocity.Y > 0f, 100);
+        Assert.Single(rig.Player.charactersTail);
+        Assert.True(rig.Player.weaknenerTouched);
+        // Held still, so the ball does not fall back onto the weakener while the pick-up waits.
+        rig.Player.GameEnd();
+        rig.Host.RunFrames(100);
+
+        Assert.Single(rig.Player.charactersTail);
+        Assert.False(rig.Player.weaknenerTouched);
+        Assert.False(rig.Player.addingToTail);
+    }
+
+    [Fact]
+    public void AKillerCostsABallAndALifePerHopUntilTheTailIsGone()
+    {
+        var rig = new PlayerRig(gravity: true);
+        Killer killer = rig.AddBlock<Killer>(Player.KillerTag, new Vector2(0f, -2f));
+        killer.lifeLeft = 3;
+        rig.StartAt(Vector2.Zero, balls: 2);
+
+        int history = rig.Player.lastPositions.Count;
+        while (rig.Player.charactersTail.Count == 2 && rig.Host.FramesRun < 200)
+        {
+            history = rig.Player.lastPositions.Count;
+            rig.Host.RunFrame();
+        }
+
+        Assert.Single(rig.Player.charactersTail);
+        Assert.Equal(2, killer.lifeLeft);
+        Assert.Equal(1f, rig.Game.deathReason);
+        // The step's entry came in, then one spacing went out.
+        Assert.Equal(history + 1 - rig.Player.frameBetweenCharacters, rig.Player.lastPositions.Count);
+
+        Assert.True(rig.Host.RunUntil(() => rig.Losses == 1, 200));
+        Assert.Empty(rig.Player.charactersTail);
+        Assert.Equal(1, killer.lifeLeft);
+        Assert.False(rig.Body.Simulated);
+    }
+
+    [Fact]
+    public void AKillerHitEarlyInTheRunKeepsTheStartOfTheHistory()
+    {
+        var tuning = PlayerRig.DefaultTuning with { FrameBetweenCharacters = 6 };
+        var rig = new PlayerRig(tuning, gravity: true);
+        Killer killer = rig.AddBlock<Killer>(Player.KillerTag, new Vector2(0f, -0.6f));
+        killer.lifeLeft = 9;
+        rig.StartAt(Vector2.Zero, balls: 5);
+
+        // Met within a few steps, long before the history holds a spacing of entries.
+        Assert.True(rig.Host.RunUntil(() => rig.Player.charactersTail.Count < 5, 5));
+        Assert.True(rig.Player.lastPositions.Count <= 6);
+
+        Assert.Equal(Vector3.Zero, rig.Player.lastPositions[0]);
+        rig.Host.RunFrames(30);
+        Assert.Equal(Vector3.Zero, rig.Player.lastPositions[0]);
+        Assert.True(rig.Player.charactersTail.Count < 4);
+    }
+
+    [Fact]
+    public void ABurnerBurnsOneBallPerPeriodOfItsRateCarryingTheRemainder()
+    {
+        // Steps of 1/64 s make a quarter second exactly sixteen steps.
+        var rig = new PlayerRig(step: 1f / 64f);
+        rig.AddBurner(Vector2.Zero, rate: 4f);
+        rig.StartAt(Vector2.Zero, balls: 10);
+
+        // Steps counted from the one in which the ball entered, that one being the first.
+        var burnedAt = new List<int>();
+        int entered = 0;
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            int before = rig.Player.charactersTail.Count;
+            rig.Host.RunFrame();
+            if (entered == 0 && rig.Player.actualBurner != null)
+            {
+                entered = frame;
+            }
+
+            if (rig.Player.charactersTail.Count < before)
+            {
+                burnedAt.Add(frame - entered + 1);
+            }
+        }
+
+        Assert.NotEqual(0, entered);
+        Assert.Equal([16, 32, 48], burnedAt.GetRange(0, 3));
+        Assert.Equal(0, rig.HapticCount(HapticKind.LightImpact));
+    }
+
+    [Fact]
+    public void ACollectibleIsTakenOnceThoughTheBallStaysInIt()
+    {
+        var rig = new PlayerRig();
+        Collectible collectible = rig.AddCollectible(Vector2.Zero);
+        rig.StartAt(Vector2.Zero, balls: 2);
+        rig.Player.distanceWithoutBlocks = 7f;
+
+        rig.Host.RunFrames(60);
+
+        Assert.Equal(2 + 3, rig.Player.charactersTail.Count);
+        Assert.Equal(1, rig.HapticCount(HapticKind.MediumImpact));
+        Assert.False(collectible.collid!.Enabled);
+        Assert.Equal(7f, rig.Player.distanceWithoutBlocks);
+    }
+
+    [Fact]
+    public void AHitPulseStopsTheOneBeforeIt()
+    {
+        var rig = new PlayerRig();
+        Block first = rig.AddBlock<Block>(Player.BouncerTag, new Vector2(0f, -3f));
+        Block second = rig.AddBlock<Block>(Player.BouncerTag, new Vector2(1f, -3f));
+        rig.Host.RunFrame();
+
+        rig.Player.ScaleUpYoyoTransform(first.Transform);
+        rig.Host.RunFrames(2);
+        Vector3 stopped = first.Transform.LocalScale;
+        rig.Player.ScaleUpYoyoTransform(second.Transform);
+        rig.Host.RunFrames(20);
+
+        Assert.True(stopped.X > 1f);
+        Assert.Equal(stopped, first.Transform.LocalScale);
+        Assert.Equal(Vector3.One, second.Transform.LocalScale);
+        Assert.Equal(0, rig.Host.Runtime.Tweens.Kill(Player.PulseTweenId));
+    }
+}

@@ -1,0 +1,157 @@
+using Plummet.Engine.Services;
+using Plummet.Engine.Ui;
+using Plummet.Game.Flow;
+using Plummet.Game.Tests.Flow;
+using Plummet.Game.Ui;
+using Plummet.Game.Util;
+
+namespace Plummet.Game.Tests.Ui;
+
+public sealed class MenuFrameworkTests
+{
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, false, true, true)]
+    [InlineData(false, true, true, true)]
+    [InlineData(false, false, true, false)]
+    public void EndHoldsWhileTheWinOrTheLoseMenuShows(bool win, bool lose, bool game, bool end)
+    {
+        RigScene rig = RigScene.Create();
+        MenuManager menus = rig.Menus;
+        menus.winMenu.SceneObject.SetActive(win);
+        menus.loseMenu.SceneObject.SetActive(lose);
+        menus.gameMenu.SceneObject.SetActive(game);
+
+        Assert.Equal(end, menus.End);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEndMenuTakesThePlaceOfTheGameMenu(bool win)
+    {
+        RigScene rig = RigScene.Create();
+        MenuManager menus = rig.Menus;
+        menus.gameMenu.ShowMenu();
+
+        menus.ShowEndMenu(win);
+
+        Assert.False(menus.gameMenu.SceneObject.ActiveSelf);
+        Assert.Equal(win, menus.winMenu.SceneObject.ActiveSelf);
+        Assert.Equal(!win, menus.loseMenu.SceneObject.ActiveSelf);
+        Assert.True(menus.End);
+    }
+
+    [Fact]
+    public void AShownMenuHandsTheFocusToItsFirstControlAFrameLaterEvenWhenItAlreadyHadIt()
+    {
+        RigScene rig = RigScene.Create();
+        WinMenu win = rig.Menus.winMenu;
+        EventSystem events = EventSystem.Of(rig.Host.Scene)!;
+        events.SetSelected(win.continueBtn.SceneObject);
+
+        win.ShowMenu();
+        events.SetSelected(rig.Menus.reloadBtn.SceneObject);
+        rig.Host.RunFrame();
+        Assert.Same(win.continueBtn.SceneObject, events.SelectedObject);
+
+        // Shown again while its control holds the focus: it still ends with it.
+        win.ShowMenu();
+        rig.Host.RunFrame();
+        Assert.Same(win.continueBtn.SceneObject, events.SelectedObject);
+        Assert.True(win.continueBtn.IsSelected);
+    }
+
+    [Fact]
+    public void AMenuHiddenBeforeItsFocusTurnHandsNothingOver()
+    {
+        RigScene rig = RigScene.Create();
+        EventSystem events = EventSystem.Of(rig.Host.Scene)!;
+        LoseMenu lose = rig.Menus.loseMenu;
+
+        lose.ShowMenu();
+        lose.HideMenu();
+        rig.Host.RunFrames(2);
+
+        Assert.Null(events.SelectedObject);
+    }
+
+    [Fact]
+    public void AMenuWithoutAFocusControlLeavesTheFocusAlone()
+    {
+        RigScene rig = RigScene.Create();
+        EventSystem events = EventSystem.Of(rig.Host.Scene)!;
+        events.SetSelected(rig.Menus.reloadBtn.SceneObject);
+
+        rig.Menus.gameMenu.ShowMenu();
+        rig.Host.RunFrames(2);
+
+        Assert.Same(rig.Menus.reloadBtn.SceneObject, events.SelectedObject);
+    }
+
+    [Fact]
+    public void TheKeyboardReachesTheSettingsFromTheMainMenuAndItsSliderAndButtons()
+    {
+        RigScene rig = RigScene.Create();
+        MenuManager menus = rig.Menus;
+        menus.mainMenu.ShowMenu();
+        rig.Host.RunFrame();
+        EventSystem events = EventSystem.Of(rig.Host.Scene)!;
+        Assert.Same(menus.mainMenu.playBtn.SceneObject, events.SelectedObject);
+
+        Press(rig, events, MoveDirection.Down);
+        Assert.Same(menus.mainMenu.settingsBtn.SceneObject, events.SelectedObject);
+        Submit(rig, events);
+        Assert.True(menus.settingsMenu.SceneObject.ActiveSelf);
+
+        // The settings take the focus to the slider, which steps with left and right.
+        rig.Host.RunFrame();
+        Assert.Same(menus.settingsMenu.soundSld.SceneObject, events.SelectedObject);
+        Press(rig, events, MoveDirection.Left);
+        Assert.Equal(0.9f, rig.Game.soundPower, 1e-5f);
+
+        Press(rig, events, MoveDirection.Down);
+        Assert.Same(menus.settingsMenu.hapticBtn.SceneObject, events.SelectedObject);
+        Press(rig, events, MoveDirection.Down);
+        Assert.Same(menus.settingsMenu.quitBtn.SceneObject, events.SelectedObject);
+        Submit(rig, events);
+        Assert.True(menus.mainMenu.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBankShowsTheStoredBankInTheBigNumberFormat()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt(GameManager.BankKey, 1234567);
+        RigScene rig = RigScene.Create(preferences);
+
+        Assert.Equal(NumberFormatting.BigNumberToString(1234567f), rig.Menus.bank.Text);
+    }
+
+    [Fact]
+    public void ASecondMenuManagerLeavesTheFirstInPlace()
+    {
+        RigScene rig = RigScene.Create();
+        MenuManager first = rig.Menus;
+        var extra = rig.Host.Scene.CreateObject("ExtraMenus");
+        extra.AddComponent<MenuManager>();
+        rig.Host.RunFrame();
+
+        Assert.Same(first, MenuManager.instance);
+        Assert.True(extra == null);
+    }
+
+    private static void Press(RigScene rig, EventSystem events, MoveDirection direction)
+    {
+        events.Navigation.Move = direction;
+        rig.Host.RunFrame();
+    }
+
+    private static void Submit(RigScene rig, EventSystem events)
+    {
+        events.Navigation.Submit = true;
+        rig.Host.RunFrame();
+    }
+}

@@ -1,0 +1,87 @@
+using Plummet.Engine.Services;
+using Plummet.Game.Flow;
+using Plummet.Game.Tests.Flow;
+using Plummet.Game.Ui;
+
+namespace Plummet.Game.Tests.Ui;
+
+public sealed class SettingsMenuTests
+{
+    [Fact]
+    public void TogglingHapticsTwiceRestoresOnWithTheOnIconAndOnlyTheToggleToOnIsFelt()
+    {
+        RigScene rig = RigScene.Create();
+        SettingsMenu settings = rig.Menus.settingsMenu;
+        Assert.Equal(RigScene.HapticOn, settings.hapticIcon.Sprite);
+        Assert.Single(rig.Host.Haptics.Plays);
+
+        rig.Menus.mainMenu.settingsBtn.Click();
+        rig.Host.RunFrames(10);
+        settings.hapticBtn.Click();
+        Assert.Equal(0, rig.Host.Preferences.GetInt(HapticManager.HapticKey, -1));
+        Assert.Equal(RigScene.HapticOff, settings.hapticIcon.Sprite);
+        Assert.False(rig.Haptics.hapticActived);
+
+        rig.Host.RunFrames(10);
+        Assert.Equal("Off", settings.hapticBtn.SceneObject.GetComponentInChildren<SpriteCaption>()!.caption.Text);
+        settings.hapticBtn.Click();
+        Assert.Equal(1, rig.Host.Preferences.GetInt(HapticManager.HapticKey, -1));
+        Assert.Equal(RigScene.HapticOn, settings.hapticIcon.Sprite);
+        Assert.True(rig.Haptics.hapticActived);
+
+        Assert.Equal(2, rig.Host.Haptics.Count(HapticKind.LightImpact));
+        rig.Host.RunFrame();
+        Assert.Equal("On", settings.hapticBtn.SceneObject.GetComponentInChildren<SpriteCaption>()!.caption.Text);
+    }
+
+    [Fact]
+    public void TheHapticsIconShowsAStoredOff()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt(HapticManager.HapticKey, 0);
+        RigScene rig = RigScene.Create(preferences);
+
+        Assert.Equal(RigScene.HapticOff, rig.Menus.settingsMenu.hapticIcon.Sprite);
+        Assert.Empty(rig.Host.Haptics.Plays);
+    }
+
+    [Fact]
+    public void TheSliderShowsTheStoredPowerWithoutWritingItBackAndPersistsEachValueItTakes()
+    {
+        var preferences = new RecordingPreferences();
+        preferences.SetFloat(GameManager.SoundPowerKey, 0.4f);
+        var written = new List<float>();
+        preferences.FloatWritten += (_, value) => written.Add(value);
+        RigScene rig = RigScene.Create(preferences);
+        Engine.Ui.Slider slider = rig.Menus.settingsMenu.soundSld;
+
+        Assert.Equal(0.4f, slider.Value);
+        Assert.Equal(0f, slider.MinValue);
+        Assert.Equal(1f, slider.MaxValue);
+        Assert.Empty(written);
+
+        foreach (float value in new[] { 0.25f, 0.5f, 0.75f, 1.5f, -2f })
+        {
+            slider.Value = value;
+        }
+
+        Assert.Equal([0.25f, 0.5f, 0.75f, 1f, 0f], written);
+        Assert.Equal(0f, rig.Game.soundPower);
+        Assert.Equal(0f, rig.Host.Preferences.GetFloat(GameManager.SoundPowerKey, -1f));
+    }
+
+    [Fact]
+    public void SettingsOpenFromTheMainMenuAndCloseBackToIt()
+    {
+        RigScene rig = RigScene.Create();
+        MenuManager menus = rig.Menus;
+
+        menus.mainMenu.settingsBtn.Click();
+        Assert.True(menus.settingsMenu.SceneObject.ActiveSelf);
+        Assert.False(menus.mainMenu.SceneObject.ActiveSelf);
+
+        menus.settingsMenu.quitBtn.Click();
+        Assert.True(menus.mainMenu.SceneObject.ActiveSelf);
+        Assert.False(menus.settingsMenu.SceneObject.ActiveSelf);
+    }
+}
