@@ -1,4 +1,3 @@
-using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
 
 namespace Plummet.Game.Level;
@@ -11,26 +10,7 @@ public sealed class Glass : Block
     {
         PrefAndConst registry = PrefAndConst.instance!;
         SceneObject effect = LeavingLevel.SpawnEffect(Scene, registry.cubeExplosionFx, Transform.Position);
-        PaintBurst(effect, registry.glassMaterial);
+        LeavingLevel.PaintBurst(effect, registry.glassMaterial);
         SceneObject.Destroy();
-    }
-
-    /// <summary>Gives the burst on an explosion's root and the one on its first child a material.</summary>
-    internal static void PaintBurst(SceneObject effect, Material material)
-    {
-        ParticleBurst? root = effect.GetComponent<ParticleBurst>();
-        if (root != null)
-        {
-            root.Material = material;
-        }
-
-        if (effect.Transform.ChildCount > 0)
-        {
-            ParticleBurst? child = effect.Transform.GetChild(0).SceneObject.GetComponent<ParticleBurst>();
-            if (child != null)
-            {
-                child.Material = material;
-            }
-        }
     }
 }

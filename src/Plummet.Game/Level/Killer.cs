@@ -89,7 +89,7 @@ public sealed class Killer : Block
         PrefAndConst registry = PrefAndConst.instance!;
         SceneObject effect = LeavingLevel.SpawnEffect(Scene, registry.cubeExplosionFx, Transform.Position);
         Material material = skin?.Material ?? registry.baseKillerMaterial;
-        Glass.PaintBurst(effect, material);
+        LeavingLevel.PaintBurst(effect, material);
         SceneObject.Destroy();
     }
 }

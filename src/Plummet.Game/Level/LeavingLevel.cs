@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plummet.Engine.Physics2D;
 using Plummet.Engine.Physics3D;
+using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
 using Plummet.Game.Flow;
 using Plummet.Game.Players;
@@ -84,6 +85,25 @@ internal static class LeavingLevel
         SceneObject effect = scene.Spawn(template, GameManager.instance?.trash);
         effect.Transform.Position = position;
         return effect;
+    }
+
+    /// <summary>Gives the burst on an explosion's root and the one on its first child a material.</summary>
+    public static void PaintBurst(SceneObject effect, Material material)
+    {
+        ParticleBurst? root = effect.GetComponent<ParticleBurst>();
+        if (root != null)
+        {
+            root.Material = material;
+        }
+
+        if (effect.Transform.ChildCount > 0)
+        {
+            ParticleBurst? child = effect.Transform.GetChild(0).SceneObject.GetComponent<ParticleBurst>();
+            if (child != null)
+            {
+                child.Material = material;
+            }
+        }
     }
 
     private static float Spin(float r) => TorqueStrength * (1f - (2f * r));
