@@ -56,13 +56,7 @@ public static class DesktopCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles it)." };
         var assets = new Option<string?>("--assets") { Description = "Read the tuning and UI files from DIR (holding tuning/ and ui/) instead of the ones beside the program.", HelpName = "DIR" };
 
-        frames.Validators.Add(static result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--frames must be 1 or more.");
-            }
-        });
+        frames.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--frames must be 1 or more."));
         assets.Validators.Add(static result =>
         {
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
@@ -96,6 +90,7 @@ public static class DesktopCommandLine
             fullscreen,
             assets,
         };
+        root.Subcommands.Add(LevelCommand.Build());
         root.SetAction(parsed =>
         {
             string? shot = parsed.GetValue(screenshot);

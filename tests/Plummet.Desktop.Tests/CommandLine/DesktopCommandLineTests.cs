@@ -13,6 +13,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--seed", "abc")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
+    [InlineData("--frames", "abc")]
     [InlineData("--seed")]
     [InlineData("--screenshot")]
     [InlineData("extra-argument")]

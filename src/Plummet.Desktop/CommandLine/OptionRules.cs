@@ -1,0 +1,22 @@
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Plummet.Desktop.CommandLine;
+
+/// <summary>
+/// Checks on option values that read the option's own token: asking the parser for the value of
+/// an option whose text is not a number throws, and the parser reports that error by itself.
+/// </summary>
+public static class OptionRules
+{
+    /// <summary>Adds <paramref name="message"/> as an error when the option's value is a whole number below <paramref name="min"/>.</summary>
+    public static void AtLeast(OptionResult result, int min, string message)
+    {
+        if (result.Tokens.Count == 1
+            && int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            && value < min)
+        {
+            result.AddError(message);
+        }
+    }
+}
