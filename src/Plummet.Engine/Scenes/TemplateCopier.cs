@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Plummet.Engine.Scenes;
 
@@ -13,10 +15,17 @@ namespace Plummet.Engine.Scenes;
 /// Lists and arrays are copied, so a copy never shares a mutable collection with its template;
 /// any other class instance a field holds is shared.
 /// </para>
+/// <para>
+/// Levels spawn thousands of copies, so each component type gets a copy plan once: compiled
+/// accessors for just the fields that need work, and a compiled way to copy each list type.
+/// </para>
 /// </summary>
 internal static class TemplateCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsToRemap = new();
+    private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+
+    [ThreadStatic]
+    private static CopyMap? _spareMap;
 
     public static SceneObject Copy(SceneObject template)
     {
@@ -24,21 +33,35 @@ internal static class TemplateCopier
         {
             throw new InvalidOperationException("Cannot spawn a copy of a destroyed template.");
         }
-        var objects = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
-        var components = new Dictionary<Component, Component>(ReferenceEqualityComparer.Instance);
-        SceneObject root = CopyTree(template, objects, components);
-        foreach (Component copy in components.Values)
+
+        // A copy hook may spawn in turn, so a map in use is never shared.
+        CopyMap map = _spareMap ?? new CopyMap();
+        _spareMap = null;
+        try
         {
-            RemapFields(copy, objects, components);
+            SceneObject root = CopyTree(template, map);
+            foreach (Component copy in map.Copies)
+            {
+                RemapFields(copy, map);
+            }
+            Component[] copies = map.Copies.Count == 0 ? [] : map.Copies.ToArray();
+            map.Clear();
+            _spareMap = map;
+            foreach (Component copy in copies)
+            {
+                copy.OnCopiedFromTemplate();
+            }
+            return root;
         }
-        foreach (Component copy in components.Values)
+        catch
         {
-            copy.OnCopiedFromTemplate();
+            map.Clear();
+            _spareMap = map;
+            throw;
         }
-        return root;
     }
 
-    private static SceneObject CopyTree(SceneObject source, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    private static SceneObject CopyTree(SceneObject source, CopyMap map)
     {
         var copy = new SceneObject(source.Name)
         {
@@ -47,7 +70,7 @@ internal static class TemplateCopier
         };
         copy.SetActive(source.ActiveSelf);
         copy.Transform.CopyLocalValuesFrom(source.Transform);
-        objects.Add(source, copy);
+        map.Objects.Add(source, copy);
         for (int i = 0; i < source.ComponentCount; i++)
         {
             Component original = source.GetComponentAt(i);
@@ -56,83 +79,173 @@ internal static class TemplateCopier
                 continue;
             }
             Component componentCopy = original.CopyForSpawn();
-            components.Add(original, componentCopy);
+            map.Components.Add(original, componentCopy);
+            map.Copies.Add(componentCopy);
             copy.AttachComponent(componentCopy);
         }
         for (int i = 0; i < source.Transform.ChildCount; i++)
         {
-            SceneObject childCopy = CopyTree(source.Transform.GetChild(i).SceneObject, objects, components);
+            SceneObject childCopy = CopyTree(source.Transform.GetChild(i).SceneObject, map);
             childCopy.Transform.SetParent(copy.Transform, keepWorldPosition: false);
         }
         return copy;
     }
 
-    private static void RemapFields(Component copy, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    private static void RemapFields(Component copy, CopyMap map)
     {
-        foreach (FieldInfo field in FieldsToRemap.GetOrAdd(copy.GetType(), FindFields))
+        foreach (FieldPlan plan in Plans.GetOrAdd(copy.GetType(), MakePlans))
         {
-            object? value = field.GetValue(copy);
-            if (value is null)
+            object? value = plan.Get(copy);
+            if (value is not null)
             {
-                continue;
+                plan.Set(copy, plan.Copy(value, map));
             }
-            field.SetValue(copy, Remap(value, objects, components));
         }
     }
 
-    private static object? Remap(object? value, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    private static object? RemapReference(object? value, CopyMap map) => value switch
     {
-        switch (value)
-        {
-            case null:
-                return null;
-            case SceneObject obj:
-                return objects.TryGetValue(obj, out SceneObject? o) ? o : obj;
-            case Transform t:
-                return objects.TryGetValue(t.SceneObject, out SceneObject? owner) ? owner.Transform : t;
-            case Component c:
-                return components.TryGetValue(c, out Component? cc) ? cc : c;
-            case Array array:
-            {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (int i = 0; i < array.Length; i++)
-                {
-                    copy.SetValue(Remap(array.GetValue(i), objects, components), i);
-                }
-                return copy;
-            }
-            case IList list when IsGenericList(list.GetType()):
-            {
-                var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-                foreach (object? item in list)
-                {
-                    copy.Add(Remap(item, objects, components));
-                }
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
+        SceneObject obj => map.Objects.TryGetValue(obj, out SceneObject? o) ? o : obj,
+        Transform t => map.Objects.TryGetValue(t.SceneObject, out SceneObject? owner) ? owner.Transform : t,
+        Component c => map.Components.TryGetValue(c, out Component? cc) ? cc : c,
+        _ => value,
+    };
 
-    private static FieldInfo[] FindFields(Type type)
+    private static FieldPlan[] MakePlans(Type type)
     {
-        var fields = new List<FieldInfo>();
+        var plans = new List<FieldPlan>();
         for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                Type ft = field.FieldType;
-                bool engineReference = typeof(EngineObject).IsAssignableFrom(ft) || ft == typeof(Transform);
-                bool collection = ft.IsArray || IsGenericList(ft) || ft == typeof(object);
-                if (engineReference || collection)
+                Func<object, CopyMap, object?>? copy = CopierFor(field.FieldType);
+                if (copy is not null)
                 {
-                    fields.Add(field);
+                    plans.Add(new FieldPlan(MakeGetter(field), MakeSetter(field), copy));
                 }
             }
         }
-        return fields.ToArray();
+        return plans.ToArray();
     }
 
+    /// <summary>How a field of this type is copied, or null when a plain copy of the value is right.</summary>
+    private static Func<object, CopyMap, object?>? CopierFor(Type fieldType)
+    {
+        if (IsEngineReference(fieldType) || fieldType == typeof(object))
+        {
+            return static (value, map) => value switch
+            {
+                Array array => CopyArray(array, map),
+                IList list when IsGenericList(list.GetType()) => CopyListOfUnknownType(list, map),
+                _ => RemapReference(value, map),
+            };
+        }
+        if (fieldType.IsArray)
+        {
+            return static (value, map) => CopyArray((Array)value, map);
+        }
+        if (IsGenericList(fieldType))
+        {
+            Type element = fieldType.GetGenericArguments()[0];
+            if (IsEngineReference(element) || element == typeof(object))
+            {
+                Func<int, IList> make = ListMaker(fieldType);
+                return (value, map) => CopyList((IList)value, make(((IList)value).Count), map);
+            }
+            Func<object, object> clone = ListCloner(fieldType);
+            return (value, _) => clone(value);
+        }
+        return null;
+    }
+
+    private static Array CopyArray(Array array, CopyMap map)
+    {
+        var copy = (Array)array.Clone();
+        if (copy is object?[] references && IsEngineReferenceOrObject(array.GetType().GetElementType()!))
+        {
+            for (int i = 0; i < references.Length; i++)
+            {
+                references[i] = RemapReference(references[i], map);
+            }
+        }
+        return copy;
+    }
+
+    private static IList CopyList(IList source, IList copy, CopyMap map)
+    {
+        for (int i = 0; i < source.Count; i++)
+        {
+            copy.Add(RemapReference(source[i], map));
+        }
+        return copy;
+    }
+
+    private static IList CopyListOfUnknownType(IList source, CopyMap map) =>
+        CopyList(source, (IList)Activator.CreateInstance(source.GetType(), source.Count)!, map);
+
+    private static bool IsEngineReference(Type type) => typeof(EngineObject).IsAssignableFrom(type) || type == typeof(Transform);
+
+    private static bool IsEngineReferenceOrObject(Type type) => IsEngineReference(type) || type == typeof(object);
+
     private static bool IsGenericList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static Func<int, IList> ListMaker(Type listType)
+    {
+        ParameterExpression capacity = Expression.Parameter(typeof(int));
+        ConstructorInfo ctor = listType.GetConstructor([typeof(int)])!;
+        return Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(ctor, capacity), typeof(IList)), capacity).Compile();
+    }
+
+    private static Func<object, object> ListCloner(Type listType)
+    {
+        Type enumerable = typeof(IEnumerable<>).MakeGenericType(listType.GetGenericArguments()[0]);
+        ParameterExpression source = Expression.Parameter(typeof(object));
+        ConstructorInfo ctor = listType.GetConstructor([enumerable])!;
+        NewExpression copy = Expression.New(ctor, Expression.Convert(source, enumerable));
+        return Expression.Lambda<Func<object, object>>(Expression.Convert(copy, typeof(object)), source).Compile();
+    }
+
+    // Dynamic methods, not expression trees, because they may also write readonly fields.
+    private static Func<object, object?> MakeGetter(FieldInfo field)
+    {
+        var method = new DynamicMethod("get_" + field.Name, typeof(object), [typeof(object)], field.DeclaringType!, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, field.DeclaringType!);
+        il.Emit(OpCodes.Ldfld, field);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<object, object?>>();
+    }
+
+    private static Action<object, object?> MakeSetter(FieldInfo field)
+    {
+        var method = new DynamicMethod("set_" + field.Name, null, [typeof(object), typeof(object)], field.DeclaringType!, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, field.DeclaringType!);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, field.FieldType);
+        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object?>>();
+    }
+
+    private readonly record struct FieldPlan(Func<object, object?> Get, Action<object, object?> Set, Func<object, CopyMap, object?> Copy);
+
+    /// <summary>What one copy maps from the template to the copy; reused between copies.</summary>
+    private sealed class CopyMap
+    {
+        public Dictionary<SceneObject, SceneObject> Objects { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public Dictionary<Component, Component> Components { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public List<Component> Copies { get; } = new();
+
+        public void Clear()
+        {
+            Objects.Clear();
+            Components.Clear();
+            Copies.Clear();
+        }
+    }
 }
