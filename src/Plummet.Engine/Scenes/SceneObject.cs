@@ -168,6 +168,12 @@ public sealed class SceneObject : EngineObject
         Scene.QueueDestroy(this);
     }
 
+    /// <summary>
+    /// A detached copy of this tree, made the way <see cref="Scene.Spawn"/> copies a template: handy
+    /// for deriving a new template from another once instead of altering every spawned copy.
+    /// </summary>
+    public SceneObject CopyDetached() => TemplateCopier.Copy(this);
+
     public override string ToString() => Name;
 
     internal void AttachComponent(Component component)

@@ -70,6 +70,8 @@ public sealed partial class LevelManager : Component
     private readonly List<int> _unusedEntries = new();
     private readonly List<int> _killerRow = new(KillerRowCells);
     private readonly List<Block> _blocks = new();
+    private SceneObject? _sideWallSource;
+    private SceneObject? _sideWallTemplate;
 
     // The state of one build: ordinary rows still to come before the next killer row, whether a
     // collectible is still owed before it, the collectible value gathered since the last killer
@@ -204,30 +206,36 @@ public sealed partial class LevelManager : Component
 
     private void SpawnSideWall(int x, int line)
     {
-        SceneObject wall = Scene.Spawn(PrefAndConst.instance!.bouncerPrefab, GameManager.instance!.trash);
+        SceneObject wall = Scene.Spawn(SideWallTemplate(), GameManager.instance!.trash);
         wall.Transform.Position = (Right * x) + (Down * line);
         wall.Transform.EulerAnglesDegrees = SideWallEuler;
+    }
+
+    /// <summary>
+    /// The bouncer's look without what makes it a block (its collider, its bodies and its Block):
+    /// stripped once per bouncer template rather than on each of the two walls of every line, so
+    /// a build spawns no bodies only to throw them away.
+    /// </summary>
+    private SceneObject SideWallTemplate()
+    {
+        SceneObject bouncer = PrefAndConst.instance!.bouncerPrefab;
+        if (_sideWallTemplate is not null && ReferenceEquals(_sideWallSource, bouncer))
+        {
+            return _sideWallTemplate;
+        }
+
+        SceneObject wall = bouncer.CopyDetached();
         Block? block = wall.GetComponent<Block>();
         if (block != null)
         {
-            // Off at once and gone at the end of the frame: until then the physics world would
-            // keep every wall of the build piled up where it was spawned.
-            if (block.collid != null)
-            {
-                block.collid.Enabled = false;
-                block.collid.Destroy();
-            }
-
+            block.collid?.Destroy();
             block.rigid?.Destroy();
             block.Destroy();
         }
 
-        // The wall's 2D body would carry nothing once its collider is gone.
-        Body2D? body = wall.GetComponent<Body2D>();
-        if (body != null)
-        {
-            body.Enabled = false;
-            body.Destroy();
-        }
+        wall.GetComponent<Body2D>()?.Destroy();
+        _sideWallSource = bouncer;
+        _sideWallTemplate = wall;
+        return wall;
     }
 }
