@@ -1,4 +1,5 @@
 using System.Reflection;
+using Plummet.Game.Audio;
 using Plummet.Game.Flow;
 using Plummet.Game.Input;
 using Plummet.Game.Level;
@@ -19,6 +20,7 @@ internal static class GameStatics
         PrefAndConst.instance = null;
         HapticManager.instance = null;
         MenuManager.instance = null;
+        SoundManager.instance = null;
 
         // The static events can only be cleared from inside the class, so through their backing fields.
         ClearStaticEvent(typeof(InputManager), nameof(InputManager.tapEvent));

@@ -54,6 +54,7 @@ public static class DesktopCommandLine
         var frames = new Option<int?>("--frames") { Description = "Exit after N frames, stepping time by a fixed 1/60 s.", HelpName = "N" };
         var stats = new Option<bool>("--stats") { Description = "Print the mean and 95th-percentile frame times (update and draw) at exit." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles it)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play in the window: it starts each level, steers and presses Next." };
         var assets = new Option<string?>("--assets") { Description = "Read the tuning and UI files from DIR (holding tuning/ and ui/) instead of the ones beside the program.", HelpName = "DIR" };
 
         frames.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--frames must be 1 or more."));
@@ -88,9 +89,11 @@ public static class DesktopCommandLine
             frames,
             stats,
             fullscreen,
+            autoplay,
             assets,
         };
         root.Subcommands.Add(LevelCommand.Build());
+        root.Subcommands.Add(SimCommand.Build());
         root.SetAction(parsed =>
         {
             string? shot = parsed.GetValue(screenshot);
@@ -104,6 +107,7 @@ public static class DesktopCommandLine
                 Frames = frameCount ?? (shot is null ? null : DefaultScreenshotFrames),
                 Stats = parsed.GetValue(stats),
                 Fullscreen = parsed.GetValue(fullscreen),
+                Autoplay = parsed.GetValue(autoplay),
                 Assets = parsed.GetValue(assets),
             });
         });

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The bot plays in the window (for a screenshot of a run, or to watch it).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>The folder of tuning and UI files to play with instead of the shipped one.</summary>
     public string? Assets { get; init; }
 

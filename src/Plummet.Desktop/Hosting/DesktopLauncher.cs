@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Plummet.Desktop.Audio;
 using Plummet.Desktop.CommandLine;
 using Plummet.Desktop.Haptics;
 using Plummet.Engine.Loop;
@@ -10,7 +11,7 @@ namespace Plummet.Desktop.Hosting;
 
 /// <summary>
 /// Puts the game together for a desktop run: files in the XDG folders (or --data-dir), the seeded
-/// random source, gamepad haptics, the scenes, the window. Returns the process's exit code.
+/// random source, gamepad haptics, the sounds, the scenes, the window. Returns the process's exit code.
 /// </summary>
 public static class DesktopLauncher
 {
@@ -28,7 +29,9 @@ public static class DesktopLauncher
             Console.Error.WriteLine($"plummet: {error.Message}");
             return 1;
         }
-        GameRuntime runtime = CreateRuntime(options, log, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
+        using var audio = new MonoGameAudio(log);
+        audio.Open();
+        GameRuntime runtime = CreateRuntime(options, log, audio, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
         SceneCatalog.RegisterAll(runtime, assets);
         string? scene = ChooseScene(runtime, options.Scene, Console.Error);
         if (scene is null)
@@ -56,7 +59,7 @@ public static class DesktopLauncher
     };
 
     /// <summary>The runtime with the desktop's services; a fixed frame time when the run ends by itself.</summary>
-    internal static GameRuntime CreateRuntime(LaunchOptions options, ILog log, out ManualTimeSource? fixedTime, out GamepadHaptics haptics)
+    internal static GameRuntime CreateRuntime(LaunchOptions options, ILog log, IAudio audio, out ManualTimeSource? fixedTime, out GamepadHaptics haptics)
     {
         fixedTime = options.FixedFrameTime ? new ManualTimeSource() : null;
         ITimeSource time = fixedTime ?? (ITimeSource)new StopwatchTimeSource();
@@ -69,6 +72,7 @@ public static class DesktopLauncher
             time)
         {
             Haptics = haptics,
+            Audio = audio,
             Analytics = JsonLinesAnalytics.InDataFolder(options.DataDir, log),
         };
         return new GameRuntime(services);

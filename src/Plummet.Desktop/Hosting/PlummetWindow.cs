@@ -9,6 +9,8 @@ using Plummet.Desktop.Rendering;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Ui;
+using Plummet.Game.Bot;
+using Plummet.Game.Sim;
 
 namespace Plummet.Desktop.Hosting;
 
@@ -17,7 +19,8 @@ namespace Plummet.Desktop.Hosting;
 /// devices, sets the clock's screen size to the letterboxed view and runs one engine frame, whose
 /// draw step records the scene; each MonoGame Draw renders that recording into an off-screen
 /// target of the view's size (multisampled) and scales it into the window between bars. The
-/// engine's TargetFrameRate paces the loop; with none set, vsync does.
+/// engine's TargetFrameRate paces the loop; with none set, vsync does. While the window is
+/// inactive (unfocused or minimised) a real-time run pauses (<see cref="FocusPause"/>).
 /// </summary>
 internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 {
@@ -30,6 +33,9 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 
     private const int MultiSampleCount = 4;
 
+    /// <summary>With --autoplay the bot lingers on the main menu, so whoever watches sees the level before it falls.</summary>
+    private const int AutoplayMenuPauseFrames = 150;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameRuntime _runtime;
     private readonly LaunchOptions _options;
@@ -38,6 +44,11 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private readonly FrameStats? _stats;
     private readonly string _startScene;
     private readonly DesktopInputMapper _mapper = new();
+    private readonly PlayBot? _bot;
+
+    // Only a run in real time pauses: one that steps a fixed time is not watched live, and its
+    // window, hidden or unfocused on a virtual screen, must still reach its last frame.
+    private readonly FocusPause? _pause;
     private RawInput _raw;
     private DesktopRenderer? _renderer;
     private SpriteBatch? _present;
@@ -64,6 +75,8 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _haptics = haptics;
         _fixedTime = fixedTime;
         _stats = options.Stats ? new FrameStats() : null;
+        _pause = fixedTime is null ? new FocusPause() : null;
+        _bot = options.Autoplay ? new PlayBot(runtime, BotSkill.Expert, Simulator.BotSeed(options.Seed ?? 0)) { MenuPauseFrames = AutoplayMenuPauseFrames } : null;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = StartWidth,
@@ -149,8 +162,24 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _view = CurrentView();
         _runtime.Clock.SetScreenSize(_view.Width, _view.Height);
 
+        PauseStep step = _pause?.Next(IsActive) ?? PauseStep.Run;
+        if (step == PauseStep.Skip)
+        {
+            _haptics.StopAll();
+            base.Update(gameTime);
+            return;
+        }
+
         _fixedTime?.Advance(FixedFrameSeconds);
         double now = _runtime.TimeSource.NowSeconds;
+        if (step == PauseStep.Resume)
+        {
+            // The time away is no time of the game's: the first frame back is an ordinary one.
+            double frame = NominalFrameSeconds();
+            _runtime.SkipStalledTime(frame);
+            _lastInputTime = now - frame;
+        }
+
         float dt = (float)Math.Clamp(now - _lastInputTime, 0.0, 0.25);
         _lastInputTime = now;
 
@@ -158,6 +187,9 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         EventSystem? events = scene is null ? null : EventSystem.Of(scene);
         MonoGameInputReader.Read(ref _raw, keys, _view, IsActive, FocusOf(events));
         _mapper.Update(_raw, dt, _runtime.Input.Pointer, _runtime.Input.Gamepad);
+
+        // The bot's thumb comes after the mouse's, so it is the pointer the game sees.
+        _bot?.Step();
         if (events is not null)
         {
             UiNavigationInput navigation = events.Navigation;
@@ -220,6 +252,13 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         _stats?.Add(_updateMs, Stopwatch.GetElapsedTime(_drawStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtUpdate);
+    }
+
+    /// <summary>The length of an ordinary frame: the engine's target pace, else 60 a second.</summary>
+    private double NominalFrameSeconds()
+    {
+        int rate = _runtime.Clock.TargetFrameRate;
+        return rate > 0 ? 1.0 / rate : FixedFrameSeconds;
     }
 
     private static UiFocus FocusOf(EventSystem? events)

@@ -43,6 +43,7 @@ public sealed class DesktopInputMapper
     public const float RepeatInterval = 0.1f;
 
     private bool _realPressed;
+    private bool _wasFocused;
     private bool _virtualPressed;
     private bool _cancelHeld;
     private bool _submitHeld;
@@ -64,6 +65,11 @@ public sealed class DesktopInputMapper
     public void Update(in RawInput input, float deltaSeconds, PointerDevice pointer, GamepadDevice gamepad)
     {
         bool focused = input.Focused;
+
+        // Back from elsewhere (another window, a pause), wherever the mouse now is: the way it
+        // went meanwhile is no drag of the player's.
+        bool refocused = focused && !_wasFocused;
+        _wasFocused = focused;
         bool pad = input.GamepadConnected && focused;
         float dt = Math.Max(0f, deltaSeconds);
         float width = Math.Max(1, input.ViewWidth);
@@ -85,9 +91,9 @@ public sealed class DesktopInputMapper
         if (!virtualHeld)
         {
             pointer.MoveTo(input.PointerPosition);
-            if (_virtualPressed)
+            if (_virtualPressed || refocused)
             {
-                // Back from a key drag to the mouse: the jump is no motion of the player's.
+                // Back from a key drag to the mouse, or to the window: the jump is no motion of the player's.
                 pointer.SetDelta(Vector2.Zero);
                 _virtualPressed = false;
             }

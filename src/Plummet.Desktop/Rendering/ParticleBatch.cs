@@ -5,12 +5,19 @@ namespace Plummet.Desktop.Rendering;
 
 /// <summary>
 /// Every live particle as a soft disc facing the camera, built on the CPU into one vertex buffer
-/// and drawn in as few calls as the buffer allows, see-through and unlit.
+/// and drawn in as few calls as the buffer allows, see-through and unlit. Particles of an unlit
+/// material glow: they add their light rather than cover what is behind them.
 /// </summary>
 internal sealed class ParticleBatch : IDisposable
 {
     private const int MaxPerDraw = 4096;
     private const int DiscSize = 64;
+
+    /// <summary>How much of its colour a glowing particle adds at full alpha; below one, so a crowd of them does not burn to white at once.</summary>
+    private const float GlowGain = 0.85f;
+
+    /// <summary>How far a glowing particle's colour is lifted toward white.</summary>
+    private const float GlowWhiten = 0.15f;
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
@@ -68,7 +75,7 @@ internal sealed class ParticleBatch : IDisposable
                 Vector3 centre = XnaMath.ToXna(p.Position);
                 Vector3 r = right * p.Size;
                 Vector3 u = up * p.Size;
-                Color color = XnaMath.Premultiplied(p.Color);
+                Color color = p.Glow ? Glowing(p.Color) : XnaMath.Premultiplied(p.Color);
                 int v = i * 4;
                 _vertices[v] = new VertexPositionColorTexture(centre - r - u, color, new Vector2(0f, 1f));
                 _vertices[v + 1] = new VertexPositionColorTexture(centre - r + u, color, new Vector2(0f, 0f));
@@ -81,6 +88,19 @@ internal sealed class ParticleBatch : IDisposable
             _effect.CurrentTechnique.Passes[0].Apply();
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, count * 2);
         }
+    }
+
+    // With premultiplied blending, a colour whose alpha is zero covers nothing and adds itself:
+    // sparks and confetti light up the dark field. They stay bright most of their life (the
+    // square root of the fade) and run a little hot toward white, since a dim warm glow over the
+    // night blue reads as brown dust rather than as light.
+    private static Color Glowing(System.Numerics.Vector4 c)
+    {
+        float gain = MathF.Sqrt(Math.Clamp(c.W, 0f, 1f)) * GlowGain;
+        float r = c.X + ((1f - c.X) * GlowWhiten);
+        float g = c.Y + ((1f - c.Y) * GlowWhiten);
+        float b = c.Z + ((1f - c.Z) * GlowWhiten);
+        return new Color(r * gain, g * gain, b * gain, 0f);
     }
 
     public void Dispose()

@@ -99,6 +99,7 @@ internal static class SceneRecorder
                 item.Position = particle.Position;
                 item.Size = particle.Size;
                 item.Color = new Vector4(color.X, color.Y, color.Z, alpha);
+                item.Glow = material.Unlit;
             }
         }
     }

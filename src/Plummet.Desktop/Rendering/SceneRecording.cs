@@ -27,6 +27,9 @@ internal struct ParticleItem
     public Vector3 Position;
     public float Size;
     public Vector4 Color;
+
+    /// <summary>From an unlit material: the particle adds light to what is behind it instead of covering it.</summary>
+    public bool Glow;
 }
 
 /// <summary>One world text, already projected: its anchor in view pixels (origin top-left) and its line height in pixels.</summary>

@@ -16,6 +16,16 @@ internal sealed class TextFonts : IDisposable
 
     private static readonly int[] BakedSizes = [12, 18, 24, 32, 48, 64, 96, 128];
 
+    /// <summary>The outline's width as a share of the line height.</summary>
+    private const float OutlineShare = 0.06f;
+
+    // Eight directions at unit distance: an even ring at the sizes numbers are drawn.
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private readonly FontSystem _system;
     private readonly SpriteFontBase[] _fonts;
 
@@ -43,6 +53,27 @@ internal sealed class TextFonts : IDisposable
         Vector2 size = font.MeasureString(text);
         var origin = new Vector2(size.X * pivotX, font.LineHeight * 0.5f);
         font.DrawText(batch, text, anchor, color, rotation, origin, new Vector2(scale, scale));
+    }
+
+    /// <summary>
+    /// Draws a line as <see cref="Draw"/> does, ringed by <paramref name="outline"/> a few pixels
+    /// wide, so it reads on any colour behind it (a white number on a yellow block).
+    /// </summary>
+    public void DrawOutlined(SpriteBatch batch, string text, Vector2 anchor, float pixelHeight, Color color, Color outline, float pivotX)
+    {
+        int index = Pick(pixelHeight);
+        SpriteFontBase font = _fonts[index];
+        float scale = pixelHeight / BakedSizes[index];
+        Vector2 size = font.MeasureString(text);
+        var origin = new Vector2(size.X * pivotX, font.LineHeight * 0.5f);
+        var scaling = new Vector2(scale, scale);
+        float width = MathF.Max(1f, pixelHeight * OutlineShare);
+        for (int i = 0; i < OutlineDirections.Length; i++)
+        {
+            font.DrawText(batch, text, anchor + (OutlineDirections[i] * width), outline, 0f, origin, scaling);
+        }
+
+        font.DrawText(batch, text, anchor, color, 0f, origin, scaling);
     }
 
     /// <summary>The width and height of a line at <paramref name="pixelHeight"/>, in pixels.</summary>

@@ -7,7 +7,7 @@ namespace Plummet.Engine.Hosting;
 /// <summary>
 /// Runs scenes without a window, frame by frame at a fixed frame time: the home of game tests,
 /// the headless simulator and the benchmarks. It supplies in-memory preferences, a seeded random
-/// source, a recording log, recording haptics and recording analytics, and lets hook errors
+/// source, a recording log, recording haptics, audio and analytics, and lets hook errors
 /// through so a test sees them.
 /// </summary>
 public sealed class GameHost
@@ -22,6 +22,7 @@ public sealed class GameHost
         Runtime = new GameRuntime(new EngineServices(Preferences, new RandomSource(seed), Log, _time)
         {
             Haptics = Haptics,
+            Audio = Audio,
             Analytics = Analytics,
         })
         {
@@ -38,6 +39,9 @@ public sealed class GameHost
 
     /// <summary>Every haptic the game played.</summary>
     public RecordingHaptics Haptics { get; } = new();
+
+    /// <summary>Every sound the game played.</summary>
+    public RecordingAudio Audio { get; } = new();
 
     /// <summary>Every analytics report the game sent.</summary>
     public RecordingAnalytics Analytics { get; } = new();

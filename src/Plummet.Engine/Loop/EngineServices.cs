@@ -8,6 +8,9 @@ public sealed record EngineServices(IPreferences Preferences, IRandomSource Rand
     /// <summary>Haptic feedback; silent unless a backend supplies the real thing.</summary>
     public IHaptics Haptics { get; init; } = SilentHaptics.Instance;
 
+    /// <summary>Sound effects; silent unless a backend supplies the real thing.</summary>
+    public IAudio Audio { get; init; } = SilentAudio.Instance;
+
     /// <summary>Play reports; dropped unless a backend supplies a sink.</summary>
     public IAnalytics Analytics { get; init; } = NullAnalytics.Instance;
 

@@ -32,6 +32,7 @@ public sealed class GameRuntime
         Log = services.Log;
         TimeSource = services.TimeSource;
         Haptics = services.Haptics;
+        Audio = services.Audio;
         Analytics = services.Analytics;
         _lastTime = TimeSource.NowSeconds;
         Scenes = new SceneManager(this);
@@ -49,6 +50,8 @@ public sealed class GameRuntime
     public ITimeSource TimeSource { get; }
 
     public IHaptics Haptics { get; }
+
+    public IAudio Audio { get; }
 
     public IAnalytics Analytics { get; }
 
@@ -84,6 +87,16 @@ public sealed class GameRuntime
         double elapsed = now - _lastTime;
         _lastTime = now;
         RunFrame(elapsed);
+    }
+
+    /// <summary>
+    /// Forgets the real time since the last frame, as after a pause (a minimised or unfocused
+    /// window): the next <see cref="Tick"/> runs a frame of <paramref name="frameSeconds"/> instead
+    /// of one that carries the stall.
+    /// </summary>
+    public void SkipStalledTime(double frameSeconds)
+    {
+        _lastTime = TimeSource.NowSeconds - Math.Max(0.0, frameSeconds);
     }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/>.</summary>

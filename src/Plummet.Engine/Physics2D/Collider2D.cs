@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Scenes;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using ContactEdge = nkast.Aether.Physics2D.Dynamics.Contacts.ContactEdge;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
@@ -69,8 +70,15 @@ public abstract class Collider2D : Component
                 return;
             }
             _isTrigger = value;
-            // Rebuilt rather than flipped, so the contacts it has start afresh and report as new.
-            Rebuild();
+            if (_fixture is null)
+            {
+                return;
+            }
+            // The shape stays: a trigger is a solid shape whose contacts the world switches off at
+            // every step, so switching costs nothing (a whole level turns weak in fever).
+            _world!.SwitchTrigger(this);
+            RefreshObstacle();
+            StartContactsAfresh();
         }
     }
 
@@ -224,6 +232,25 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>
+    /// After a switch between trigger and solid: what touches the shape wakes, and each touching
+    /// contact begins again at the next step, so a solid contact reports as new (an overlap does
+    /// by itself, as the trigger had none).
+    /// </summary>
+    private void StartContactsAfresh()
+    {
+        Fixture fixture = _fixture!;
+        for (ContactEdge? edge = fixture.Body.ContactList; edge is not null; edge = edge.Next)
+        {
+            Contact contact = edge.Contact;
+            if (contact.IsTouching && (ReferenceEquals(contact.FixtureA, fixture) || ReferenceEquals(contact.FixtureB, fixture)))
+            {
+                contact.IsTouching = false;
+                edge.Other.Awake = true;
+            }
+        }
+    }
+
     /// <summary>Before a world step, for a collider standing alone: leaves if its object is going, follows its transform.</summary>
     internal void BeforeStep()
     {
@@ -275,7 +302,6 @@ public abstract class Collider2D : Component
         var space = new ShapeSpace(Transform, body, onBodysObject: _owner is null || ReferenceEquals(_owner.SceneObject, SceneObject));
         Fixture fixture = body.CreateFixture(CreateShape(space, _density, out _reach));
         fixture.Tag = this;
-        fixture.IsSensor = _isTrigger;
         fixture.Friction = _friction;
         fixture.Restitution = _restitution;
         _fixture = fixture;

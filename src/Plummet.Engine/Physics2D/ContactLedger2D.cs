@@ -95,7 +95,7 @@ internal sealed class ContactLedger2D
                     continue;
                 }
                 // Two triggers see the same overlap from both sides; the lower number keeps it.
-                if (otherFixture.IsSensor && other.Id < trigger.Id)
+                if (other.IsTrigger && other.Id < trigger.Id)
                 {
                     continue;
                 }
@@ -125,7 +125,7 @@ internal sealed class ContactLedger2D
                 {
                     continue;
                 }
-                int split = GatherListeners(r.A, r.B);
+                int split = GatherListeners(r.A, r.B, FrameHooks.ContactBegin);
                 // The package's normal points from A to B; each side is told the one pointing at it.
                 var seenByA = new Contact2D(r.Point, -r.Normal, r.VelocityA - r.VelocityB);
                 var seenByB = new Contact2D(r.Point, r.Normal, r.VelocityB - r.VelocityA);
@@ -142,17 +142,23 @@ internal sealed class ContactLedger2D
                 {
                     continue;
                 }
-                int split = GatherListeners(r.Trigger, r.Other);
+                int split = GatherListeners(r.Trigger, r.Other, r.Entered ? FrameHooks.TriggerEnter | FrameHooks.TriggerStay : FrameHooks.TriggerStay);
                 if (r.Entered)
                 {
                     for (int j = 0; j < _listeners.Count; j++)
                     {
-                        OverlapTo(_listeners[j], j < split ? r.Other : r.Trigger, entered: true);
+                        if ((_listeners[j].Hooks & FrameHooks.TriggerEnter) != 0)
+                        {
+                            OverlapTo(_listeners[j], j < split ? r.Other : r.Trigger, entered: true);
+                        }
                     }
                 }
                 for (int j = 0; j < _listeners.Count; j++)
                 {
-                    OverlapTo(_listeners[j], j < split ? r.Other : r.Trigger, entered: false);
+                    if ((_listeners[j].Hooks & FrameHooks.TriggerStay) != 0)
+                    {
+                        OverlapTo(_listeners[j], j < split ? r.Other : r.Trigger, entered: false);
+                    }
                 }
             }
         }
@@ -180,11 +186,7 @@ internal sealed class ContactLedger2D
     {
         Fixture fixtureA = contact.FixtureA;
         Fixture fixtureB = contact.FixtureB;
-        if (fixtureA.IsSensor || fixtureB.IsSensor)
-        {
-            return true;
-        }
-        if (fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b)
+        if (fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b || a.IsTrigger || b.IsTrigger)
         {
             return true;
         }
@@ -220,36 +222,36 @@ internal sealed class ContactLedger2D
     }
 
     /// <summary>
-    /// The enabled components of both sides into the listener list: first those of
-    /// <paramref name="a"/>'s object and, if elsewhere, its body's object; then the same for
-    /// <paramref name="b"/>. Returns where <paramref name="b"/>'s begin.
+    /// The enabled components of both sides that override one of <paramref name="hooks"/> into the
+    /// listener list: first those of <paramref name="a"/>'s object and, if elsewhere, its body's
+    /// object; then the same for <paramref name="b"/>. Returns where <paramref name="b"/>'s begin.
     /// </summary>
-    private int GatherListeners(Collider2D a, Collider2D b)
+    private int GatherListeners(Collider2D a, Collider2D b, FrameHooks hooks)
     {
         _listeners.Clear();
-        GatherSide(a);
+        GatherSide(a, hooks);
         int split = _listeners.Count;
-        GatherSide(b);
+        GatherSide(b, hooks);
         return split;
     }
 
-    private void GatherSide(Collider2D collider)
+    private void GatherSide(Collider2D collider, FrameHooks hooks)
     {
         SceneObject obj = collider.SceneObject;
-        GatherObject(obj);
+        GatherObject(obj, hooks);
         Body2D? body = collider.AttachedBody;
         if (body is not null && !ReferenceEquals(body.SceneObject, obj))
         {
-            GatherObject(body.SceneObject);
+            GatherObject(body.SceneObject, hooks);
         }
     }
 
-    private void GatherObject(SceneObject obj)
+    private void GatherObject(SceneObject obj, FrameHooks hooks)
     {
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             Component c = obj.GetComponentAt(i);
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && (c.Hooks & hooks) != 0)
             {
                 _listeners.Add(c);
             }

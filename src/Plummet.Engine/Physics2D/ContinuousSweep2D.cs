@@ -139,7 +139,7 @@ internal sealed class ContinuousSweep2D
     private bool Visit(Fixture fixture)
     {
         Body body = fixture.Body;
-        if (ReferenceEquals(body, _mover) || body.BodyType == BodyType.Dynamic || fixture.IsSensor || fixture.Tag is not Collider2D collider || !collider.IsContinuousObstacle)
+        if (ReferenceEquals(body, _mover) || body.BodyType == BodyType.Dynamic || fixture.Tag is not Collider2D collider || !collider.IsContinuousObstacle)
         {
             return true;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Plummet.Engine.Scenes;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -16,6 +17,11 @@ namespace Plummet.Engine.Physics2D;
 /// overlaps are gathered, not delivered), transforms follow the bodies, and resting groups are
 /// put to sleep (<see cref="SleepSpeed"/>). Then the contact and trigger hooks run, outside
 /// the step, so a hook may destroy, disable, spawn, move or change anything.
+/// </para>
+/// <para>
+/// A trigger's shape is a solid one to the package (whose own sensors allocate on every step for
+/// every overlap); its contacts are switched off before each solve, so it blocks nothing, and
+/// their touching state tells the overlaps.
 /// </para>
 /// <para>
 /// Bodies that begin a step at exactly the same place as another are first nudged apart by up to
@@ -52,6 +58,7 @@ public sealed class PhysicsWorld2D : IDisposable
         _ledger = new ContactLedger2D(_native, scene.Runtime);
         _sweep = new ContinuousSweep2D(_native);
         _findCoincident = FindCoincident;
+        _native.ContactManager.PreSolve = SwitchOffTriggerContact;
         _iterations = new SolverIterations
         {
             VelocityIterations = Settings.VelocityIterations,
@@ -235,6 +242,28 @@ public sealed class PhysicsWorld2D : IDisposable
             collider.StandaloneIndex = -1;
         }
         _triggers.Remove(collider);
+    }
+
+    /// <summary>A collider became a trigger or stopped being one.</summary>
+    internal void SwitchTrigger(Collider2D collider)
+    {
+        if (collider.IsTrigger)
+        {
+            _triggers.Add(collider);
+        }
+        else
+        {
+            _triggers.Remove(collider);
+        }
+    }
+
+    // Runs in the locked step for every solid contact the package updates, before the solve.
+    private static void SwitchOffTriggerContact(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider2D { IsTrigger: true } || contact.FixtureB.Tag is Collider2D { IsTrigger: true })
+        {
+            contact.Enabled = false;
+        }
     }
 
     /// <summary>Nudges each body made since the last step that sits exactly where another dynamic body is.</summary>

@@ -91,7 +91,8 @@ internal sealed class RestRule2D
             for (ContactEdge? edge = body.Native!.ContactList; edge is not null; edge = edge.Next)
             {
                 Contact contact = edge.Contact;
-                if (!contact.IsTouching || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+                // A trigger's contacts are switched off, so they join nothing.
+                if (!contact.IsTouching || !contact.Enabled)
                 {
                     continue;
                 }

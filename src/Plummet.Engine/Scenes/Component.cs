@@ -67,7 +67,13 @@ public abstract class Component : EngineObject
 
     internal bool IsCreated { get; private set; }
 
+    /// <summary>The often-called hooks its type overrides; set when it enters a scene.</summary>
+    internal FrameHooks Hooks { get; set; }
+
     internal bool IsStarted { get; set; }
+
+    /// <summary>In its scene's list for a first-frame hook (it became live and has not started yet).</summary>
+    internal bool IsWaitingFirstFrame { get; set; }
 
     /// <summary>True between OnEnabled and OnDisabled.</summary>
     internal bool IsLive { get; private set; }
@@ -188,6 +194,7 @@ public abstract class Component : EngineObject
         copy._sceneObject = null;
         copy.IsCreated = false;
         copy.IsStarted = false;
+        copy.IsWaitingFirstFrame = false;
         copy.IsLive = false;
         copy.IsDestroyPending = false;
         copy.RunningRoutines = 0;
@@ -206,7 +213,14 @@ public abstract class Component : EngineObject
             return;
         }
         IsLive = live;
-        owner!.Scene!.Runtime.InvokeEnableHook(this, live);
+        Scene scene = owner!.Scene!;
+        if (live && !IsStarted && !IsWaitingFirstFrame)
+        {
+            // Only a live component waits for its first frame, so the list holds no inactive ones.
+            IsWaitingFirstFrame = true;
+            scene.QueueFirstFrame(this);
+        }
+        scene.Runtime.InvokeEnableHook(this, live);
     }
 
     /// <summary>Destruction of this component alone taking effect.</summary>

@@ -13,7 +13,6 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _waitingForFirstFrame = new();
-    private readonly List<Component> _firstFrameSwap = new();
     private readonly List<Component> _physicsStep = new();
     private readonly List<Component> _frame = new();
     private readonly List<Component> _afterFrame = new();
@@ -125,6 +124,7 @@ public sealed class Scene
             return;
         }
         FrameHooks hooks = FrameHookTable.Of(component.GetType());
+        component.Hooks = hooks;
         if ((hooks & FrameHooks.PhysicsStep) != 0)
         {
             _physicsStep.Add(component);
@@ -137,7 +137,6 @@ public sealed class Scene
         {
             _afterFrame.Add(component);
         }
-        _waitingForFirstFrame.Add(component);
         component.MarkCreated();
         Runtime.InvokeCreatedHook(component);
         component.RefreshEnabledState();
@@ -145,7 +144,13 @@ public sealed class Scene
 
     internal void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
 
-    /// <summary>Frame step 2: the first-frame hook of every component enabled since the last frame.</summary>
+    /// <summary>A component that became live before its first frame: its hook runs at the next frame's step 2.</summary>
+    internal void QueueFirstFrame(Component component) => _waitingForFirstFrame.Add(component);
+
+    /// <summary>
+    /// Frame step 2: the first-frame hook of every component that became live since the last
+    /// frame and is still live. One that went inactive meanwhile is queued again when it comes back.
+    /// </summary>
     internal void RunFirstFrames()
     {
         int count = _waitingForFirstFrame.Count;
@@ -153,30 +158,19 @@ public sealed class Scene
         {
             return;
         }
-        _firstFrameSwap.Clear();
         for (int i = 0; i < count; i++)
         {
             Component c = _waitingForFirstFrame[i];
-            if (c.IsDestroyed)
+            c.IsWaitingFirstFrame = false;
+            if (c.IsDestroyed || !c.IsLive || c.IsStarted)
             {
-                continue;
-            }
-            if (!c.IsLive)
-            {
-                _firstFrameSwap.Add(c);
                 continue;
             }
             c.IsStarted = true;
             Runtime.InvokeFirstFrameHook(c);
         }
-        // Components created by the hooks above wait for the next frame.
-        for (int i = count; i < _waitingForFirstFrame.Count; i++)
-        {
-            _firstFrameSwap.Add(_waitingForFirstFrame[i]);
-        }
-        _waitingForFirstFrame.Clear();
-        _waitingForFirstFrame.AddRange(_firstFrameSwap);
-        _firstFrameSwap.Clear();
+        // Components that became live in the hooks above wait for the next frame.
+        _waitingForFirstFrame.RemoveRange(0, count);
     }
 
     internal void RunPhysicsStepHooks()

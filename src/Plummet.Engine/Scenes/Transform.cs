@@ -6,7 +6,8 @@ namespace Plummet.Engine.Scenes;
 /// Where a scene object is: local position, rotation and scale relative to its parent, and the
 /// world values derived from the parent chain. Axes: x right, y up, z forward (away from a
 /// camera that looks down +z). World values are computed on demand, walking up the parents,
-/// so there is no cached state to keep in step.
+/// so there is no cached state to keep in step; a parent with no turn (a container, say) skips
+/// the rotation on the way, with the same result to the last bit.
 /// </summary>
 public sealed class Transform
 {
@@ -14,6 +15,7 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private bool _unrotated = true;
 
     internal Transform(SceneObject owner)
     {
@@ -38,7 +40,7 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
@@ -51,7 +53,7 @@ public sealed class Transform
     public Vector3 LocalEulerAngles
     {
         get => EulerAngles.FromQuaternion(_localRotation);
-        set => _localRotation = EulerAngles.ToQuaternion(value);
+        set => SetLocalRotation(EulerAngles.ToQuaternion(value));
     }
 
     public Vector3 Position
@@ -62,7 +64,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return _localRotation;
+            }
+            // Under parents that all have no turn the product is the local rotation itself, normalised.
+            return Parent.HasTurnedParentsOrSelf() ? Quaternion.Normalize(Parent.Rotation * _localRotation) : Quaternion.Normalize(_localRotation);
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -85,7 +95,7 @@ public sealed class Transform
     /// <summary>A point in this transform's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector3 inParent = _localPosition + Vector3.Transform(local * _localScale, _localRotation);
+        Vector3 inParent = _unrotated ? _localPosition + (local * _localScale) : _localPosition + Vector3.Transform(local * _localScale, _localRotation);
         return Parent is null ? inParent : Parent.TransformPoint(inParent);
     }
 
@@ -93,7 +103,7 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Vector3 inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
-        Vector3 unrotated = Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation));
+        Vector3 unrotated = _unrotated ? inParent - _localPosition : Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(SafeDivide(unrotated.X, _localScale.X), SafeDivide(unrotated.Y, _localScale.Y), SafeDivide(unrotated.Z, _localScale.Z));
     }
 
@@ -126,7 +136,7 @@ public sealed class Transform
         Vector3 worldScale = LossyScale;
 
         Transform? oldParent = Parent;
-        oldParent?._children.Remove(this);
+        oldParent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
 
@@ -166,11 +176,43 @@ public sealed class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _unrotated = other._unrotated;
     }
 
-    internal void DetachChildForDestruction(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestruction(Transform child) => RemoveChild(child);
 
     internal void ClearParentForDestruction() => Parent = null;
+
+    // Exactly the identity (w = 1): multiplying by it changes no bit, which a rotation of w = −1
+    // (the same turn) would, by flipping signs.
+    private void SetLocalRotation(Quaternion rotation)
+    {
+        _localRotation = rotation;
+        _unrotated = rotation == Quaternion.Identity;
+    }
+
+    // From the end: children usually go last first (a level cleared, a tree destroyed), which
+    // makes each removal constant instead of a walk over every sibling.
+    private void RemoveChild(Transform child)
+    {
+        int index = _children.LastIndexOf(child);
+        if (index >= 0)
+        {
+            _children.RemoveAt(index);
+        }
+    }
+
+    private bool HasTurnedParentsOrSelf()
+    {
+        for (Transform? t = this; t is not null; t = t.Parent)
+        {
+            if (!t._unrotated)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
 }

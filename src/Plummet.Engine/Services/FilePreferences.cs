@@ -76,6 +76,7 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
+        ReportInterruptedSave();
         byte[] bytes;
         try
         {
@@ -106,6 +107,22 @@ public sealed class FilePreferences : IPreferences
             _values.Ints.Clear();
             _values.Floats.Clear();
             SetAside(reason);
+        }
+    }
+
+    /// <summary>
+    /// A temporary file left beside the preferences is a save that never finished (the game was
+    /// killed or the machine went down mid-write). The file itself still holds the save before it,
+    /// whole; the leftover is only reported, and the next save writes over it.
+    /// </summary>
+    private void ReportInterruptedSave()
+    {
+        // File.Exists is false for a folder: one in the way is reported by the next save instead.
+        if (File.Exists(_tempPath))
+        {
+            _log.Warning(
+                $"Preferences: an earlier save to '{_path}' was cut short (found '{_tempPath}'); "
+                + "the last complete save is used.");
         }
     }
 

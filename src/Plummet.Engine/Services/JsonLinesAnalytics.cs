@@ -8,9 +8,10 @@ namespace Plummet.Engine.Services;
 /// Analytics kept on disk: each report is one JSON object on a line of its own, appended to
 /// <c>analytics.jsonl</c> in the data folder, e.g.
 /// <c>{"event":"game_finished","time":"2025-01-31T12:00:00.000Z","level":"3","completed":true,"score":42}</c>.
-/// A line goes to the file in a single append and is flushed, so a process killed mid-game
-/// leaves only whole lines behind; should a line ever be cut short anyway (a full disk), the next
-/// run's first line starts on a fresh line rather than run on from it. A report that cannot be
+/// A line goes to the file in a single append and is flushed. The system may still write only
+/// part of it when the process is killed mid-write (or the disk fills), so before its first line
+/// a sink cuts off whatever follows the file's last newline, with a warning: the file holds whole
+/// lines only, and a report cut short is dropped rather than run on from. A report that cannot be
 /// written is dropped: the first failure is logged as a warning and the game never sees an
 /// exception.
 /// </summary>
@@ -107,11 +108,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private Utf8JsonWriter Begin(string eventName, string level)
     {
         _buffer.ResetWrittenCount();
-        if (EndsMidLine())
-        {
-            _buffer.Write("\n"u8);
-        }
-
+        DropCutLine();
         _writer.Reset(_buffer);
         Utf8JsonWriter writer = _writer;
         writer.WriteStartObject();
@@ -151,29 +148,53 @@ public sealed class JsonLinesAnalytics : IAnalytics
         }
     }
 
-    /// <summary>Until this sink has written a line: whether the file ends part-way through a line.</summary>
-    private bool EndsMidLine()
+    /// <summary>
+    /// Until this sink has written a line: cuts the file back to its last newline, dropping a line
+    /// that an earlier run left unfinished. A file that cannot be read or cut is left for the
+    /// append to report.
+    /// </summary>
+    private void DropCutLine()
     {
         if (_tailChecked)
         {
-            return false;
+            return;
         }
 
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (stream.Length == 0)
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+            long length = stream.Length;
+            long whole = WholeLinesLength(stream, length);
+            if (whole < length)
             {
-                return false;
+                stream.SetLength(whole);
+                _log.Warning($"Analytics: the last report in {FilePath} was cut short when the game last stopped; dropped its {length - whole} bytes.");
             }
-
-            stream.Seek(-1, SeekOrigin.End);
-            return stream.ReadByte() != '\n';
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             // No file yet, or none that can be read: the append will tell.
-            return false;
         }
+    }
+
+    /// <summary>The length of the file up to and with its last newline (0 when it has none).</summary>
+    private static long WholeLinesLength(FileStream stream, long length)
+    {
+        Span<byte> chunk = stackalloc byte[512];
+        long start = length;
+        while (start > 0)
+        {
+            int size = (int)Math.Min(chunk.Length, start);
+            start -= size;
+            stream.Position = start;
+            stream.ReadExactly(chunk[..size]);
+            int newline = chunk[..size].LastIndexOf((byte)'\n');
+            if (newline >= 0)
+            {
+                return start + newline + 1;
+            }
+        }
+
+        return 0;
     }
 }

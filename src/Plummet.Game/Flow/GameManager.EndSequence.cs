@@ -3,6 +3,7 @@ using System.Numerics;
 using Plummet.Engine.Physics2D;
 using Plummet.Engine.Routines;
 using Plummet.Engine.Scenes;
+using Plummet.Game.Audio;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
 using Plummet.Game.Ui;
@@ -30,6 +31,7 @@ public partial class GameManager
     public IEnumerator<Wait> WinSequence()
     {
         GameEnded();
+        SoundManager.PlayIfAny(GameSound.Finish);
 
         Transform finish = levelScript.finishLine!;
         SceneObject burst = Scene.Spawn(PrefAndConst.instance!.finishLineExplosionFx, trash);
@@ -45,6 +47,7 @@ public partial class GameManager
 
         DetermineFinalScore();
         MenuManager.instance!.winMenu.ShowMenu();
+        SoundManager.PlayIfAny(GameSound.Win);
         Runtime.Analytics.GameFinished(true, actualGain, level.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
+using Plummet.Game.Audio;
 using Plummet.Game.CameraRig;
 using Plummet.Game.Input;
 using Plummet.Game.Level;
@@ -125,6 +126,7 @@ public sealed partial class GameManager : Component
     public void GameLosed()
     {
         MenuManager.instance!.loseMenu.ShowMenu();
+        SoundManager.PlayIfAny(GameSound.Lose);
         playerScript.GameEnd();
         Runtime.Analytics.GameFinished(false, deathReason, level.ToString(CultureInfo.InvariantCulture));
     }

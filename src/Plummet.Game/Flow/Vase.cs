@@ -1,6 +1,7 @@
 using Plummet.Engine.Physics2D;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
+using Plummet.Game.Audio;
 using Plummet.Game.Players;
 
 namespace Plummet.Game.Flow;
@@ -45,6 +46,8 @@ public sealed class Vase : Component
         }
 
         ballsEntered.Add(ball);
+        // Each ball knocks a little higher than the one before, so the pile is heard filling up.
+        SoundManager.PlayIfAny(GameSound.VaseBall, Math.Min(0.9f, ballsEntered.Count * 0.02f));
         GameManager.instance!.BallEnteredVase();
         ballNumberText.SetNumber(ballsEntered.Count);
     }

@@ -9,7 +9,7 @@ namespace Plummet.Game.Level;
 /// </summary>
 public sealed record LevelTuning : ITuningFile<LevelTuning>
 {
-    /// <summary>Empty lines before each row; 0 makes every line a row.</summary>
+    /// <summary>Empty lines before each row; 1 to 50.</summary>
     public int SpaceBetweenStages { get; init; } = 2;
 
     /// <summary>Upper cap of killer lives, at least 1.</summary>
@@ -61,7 +61,9 @@ public sealed record LevelTuning : ITuningFile<LevelTuning>
         ArgumentNullException.ThrowIfNull(reader);
         return new LevelTuning
         {
-            SpaceBetweenStages = reader.RequireInt("spaceBetweenStages", 0, 50),
+            // At least 1: the fever distance is stageForFever (player.json) times this, and at 0
+            // fever would start on every frame of a run.
+            SpaceBetweenStages = reader.RequireInt("spaceBetweenStages", 1, 50),
             MaxKillerValue = reader.RequireInt("maxKillerValue", 1, 999),
             BonusLevelFrequency = reader.RequireInt("bonusLevelFrequency", 1),
             BurnerChancePerLine = reader.RequireFloat("burnerChancePerLine", 0f, 1f),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Physics2D;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Tweens;
+using Plummet.Game.Audio;
 using Plummet.Game.Flow;
 using Plummet.Game.Level;
 using Plummet.Game.Ui;
@@ -38,6 +39,7 @@ public sealed partial class Player
         }
 
         killer.LoseLife(1);
+        PlayKillerSound(killer.lifeLeft);
         if (killer.skin != null)
         {
             ScaleUpYoyoTransform(killer.skin.Transform);
@@ -60,6 +62,11 @@ public sealed partial class Player
     {
         // Every weakener turns itself into OnlyLeftOne on its first frame, so that is the only
         // kind the ball ever meets; the other kinds have no effect of their own to give.
+        if (charactersTail.Count > 1)
+        {
+            SoundManager.PlayIfAny(GameSound.BallLost);
+        }
+
         LoseBall(charactersTail.Count - 1);
     }
 
@@ -70,6 +77,11 @@ public sealed partial class Player
         if (burnTimer > 0f)
         {
             return;
+        }
+
+        if (charactersTail.Count > 1)
+        {
+            SoundManager.PlayIfAny(GameSound.BallLost);
         }
 
         LoseBall(1);
@@ -115,6 +127,7 @@ public sealed partial class Player
         {
             Bounce();
             block.GetComponent<Glass>()?.Explode();
+            SoundManager.PlayIfAny(GameSound.Glass);
         }
 
         if (tag == KillerTag)
@@ -193,5 +206,21 @@ public sealed partial class Player
         // Staying inside after the pick-up must not take it again.
         trigger.Enabled = false;
         Haptic(HapticForce.Medium);
+
+        // A bigger pick-up pops higher.
+        int value = PrefAndConst.instance!.allCollectibles[collectible.ID].value;
+        SoundManager.PlayIfAny(GameSound.PickUp, Math.Min(0.6f, (value - 1) * 0.06f));
+    }
+
+    // A killer near its end knocks higher, so the player hears it giving way; the last life blows it apart.
+    private static void PlayKillerSound(int livesLeft)
+    {
+        if (livesLeft <= 0)
+        {
+            SoundManager.PlayIfAny(GameSound.KillerBreak);
+            return;
+        }
+
+        SoundManager.PlayIfAny(GameSound.KillerHit, Math.Max(0f, 0.3f - (livesLeft * 0.03f)));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Physics2D;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
+using Plummet.Game.Audio;
 using Plummet.Game.Flow;
 using Plummet.Game.Level;
 using Plummet.Game.Ui;
@@ -17,6 +18,7 @@ public sealed partial class Player
         feverFx?.SetActive(true);
         distanceWithoutBlocks = 0f;
         GameManager.instance!.levelScript.SetFeverBlockState(true);
+        SoundManager.PlayIfAny(GameSound.FeverStart);
     }
 
     /// <summary>Fever off: every block is solid again.</summary>
@@ -59,6 +61,7 @@ public sealed partial class Player
         }
 
         Haptic(HapticForce.Heavy);
+        SoundManager.PlayIfAny(GameSound.FeverSmash);
     }
 
     private static void SetBurstMaterial(SceneObject effect, Material material)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Physics2D;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
+using Plummet.Game.Audio;
 using Plummet.Game.Flow;
 using Plummet.Game.Input;
 using Plummet.Game.Level;
@@ -82,6 +83,9 @@ public sealed partial class Player : Component
         Transform.Position = Vector3.Zero;
         canControl = false;
         DestroyTail();
+
+        // The loose balls of the last finish went with the container; the list must not outlive them.
+        finalList.Clear();
         StopAddingRoutines();
         AddCharacterToTail(startingCharacterInTail, 0f);
         feverFx?.SetActive(false);
@@ -98,12 +102,13 @@ public sealed partial class Player : Component
         canControl = true;
     }
 
-    /// <summary>The run is over (won or lost): the ball stops, its number hides, fever ends.</summary>
+    /// <summary>The run is over (won or lost): the ball stops, its number hides, fever and its warm-up glow end.</summary>
     public void GameEnd()
     {
         rigid!.Simulated = false;
         canControl = false;
         ballNumber?.SceneObject.SetActive(false);
+        feverIntermediateFx?.SetActive(false);
         FeverEnd();
     }
 
@@ -113,6 +118,7 @@ public sealed partial class Player : Component
         distanceWithoutBlocks = 0f;
         rigid!.Velocity = new Vector2(0f, bounceForce);
         Haptic(HapticForce.Light);
+        SoundManager.PlayIfAny(GameSound.Bounce, BouncePitch());
     }
 
     /// <summary>The small hop off a killer, which lands the ball back on it for the next hit.</summary>
@@ -169,4 +175,7 @@ public sealed partial class Player : Component
     }
 
     private static void Haptic(HapticForce force) => HapticManager.instance?.Haptic(force);
+
+    // Bounces in a row step through three close pitches, so a run of them does not drone.
+    private float BouncePitch() => ((lastPositions.Count % 3) - 1) * 0.04f;
 }

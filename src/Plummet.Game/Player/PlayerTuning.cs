@@ -8,6 +8,9 @@ namespace Plummet.Game.Players;
 /// </summary>
 public sealed record PlayerTuning : ITuningFile<PlayerTuning>
 {
+    /// <summary>Far past any level's length in stages.</summary>
+    public const int MaxStageForFever = 1000;
+
     public static string FileName => "player.json";
 
     /// <summary>Steering gain: a drag of one screen width in a step moves the ball this many units per second of step.</summary>
@@ -50,8 +53,9 @@ public sealed record PlayerTuning : ITuningFile<PlayerTuning>
             // One step apart at the least: 0 would stack every ball on the newest entry.
             FrameBetweenCharacters = reader.RequireInt("frameBetweenCharacters", 1, 50),
             StartingCharacterInTail = reader.RequireInt("startingCharacterInTail", 1, 100),
-            // At least one stage, so the fever distance comes out positive.
-            StageForFever = reader.RequireInt("stageForFever", 1),
+            // At least one stage, so the fever distance comes out positive; the ceiling keeps its
+            // product with the stage spacing far from overflowing into a negative distance.
+            StageForFever = reader.RequireInt("stageForFever", 1, MaxStageForFever),
             FeverIntermediatePercentTrigger = reader.RequireFloat("feverIntermediatePercentTrigger", 0f, 1f),
             BallRadius = reader.RequirePositiveFloat("ballRadius", 0.5f),
             TailBallSize = reader.RequirePositiveFloat("tailBallSize", 1f),

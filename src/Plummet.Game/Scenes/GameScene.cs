@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
+using Plummet.Game.Audio;
 using Plummet.Game.CameraRig;
 using Plummet.Game.Flow;
 using Plummet.Game.Input;
@@ -35,6 +36,7 @@ public static class GameScene
         GameManager game = AddGameObject(scene, assets.Registry.gameManager);
         PrefAndConst registry = AddRegistry(scene, assets);
         MenuLayout.AddHaptics(scene);
+        AddSound(scene, assets.Get<SoundTuning>());
 
         SceneObject finishLine = scene.Add(LevelTemplates.CreateFinishLine(assets.Get<LevelTuning>(), registry.maxX));
         Vase vase = scene.Add(VaseTemplates.CreateVase(assets.Get<VaseTuning>())).GetComponent<Vase>()!;
@@ -48,7 +50,7 @@ public static class GameScene
         game.endScript = vase;
         game.cameraController = camera;
 
-        MenuLayout.AddInterface(scene);
+        MenuLayout.AddInterface(scene, assets.MenuTweens);
     }
 
     private static GameManager AddGameObject(Scene scene, GameSwitches switches)
@@ -79,6 +81,15 @@ public static class GameScene
         tip.Mesh = MeshKind.Sphere;
         tip.Material = new Material("Hand", new Rgba(1f, 1f, 1f, 0.75f)) { Unlit = true };
         return hand.Transform;
+    }
+
+    private static SoundManager AddSound(Scene scene, SoundTuning tuning)
+    {
+        var root = new SceneObject("Sound");
+        SoundManager sound = root.AddComponent<SoundManager>();
+        sound.tuning = tuning;
+        scene.Add(root);
+        return sound;
     }
 
     private static PrefAndConst AddRegistry(Scene scene, GameAssets assets)

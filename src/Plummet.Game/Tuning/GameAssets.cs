@@ -1,4 +1,6 @@
 using System.Reflection;
+using Plummet.Game.Scenes.Templates;
+using Plummet.Game.UiTween.Data;
 
 namespace Plummet.Game.Tuning;
 
@@ -11,6 +13,9 @@ public sealed class GameAssets
 {
     public const string TuningFolderName = "tuning";
 
+    /// <summary>The menus' animations, in the "ui" folder beside "tuning".</summary>
+    public const string MenuTweensFile = "ui/menus.json";
+
     private static readonly MethodInfo LoadRecordMethod =
         typeof(GameAssets).GetMethod(nameof(LoadRecord), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -21,10 +26,11 @@ public sealed class GameAssets
 
     private readonly Dictionary<Type, object> _records;
 
-    private GameAssets(string folder, Dictionary<Type, object> records)
+    private GameAssets(string folder, Dictionary<Type, object> records, MagicUiFile? menuTweens)
     {
         Folder = folder;
         _records = records;
+        MenuTweens = menuTweens;
     }
 
     /// <summary>The assets folder beside the executable, where the build copies the shipped data.</summary>
@@ -42,6 +48,12 @@ public sealed class GameAssets
     public CollectiblesTuning Collectibles => Get<CollectiblesTuning>();
 
     public KillerColorsTuning KillerColors => Get<KillerColorsTuning>();
+
+    /// <summary>
+    /// The menus' animations, read and checked against the interface at start-up; null when the
+    /// folder has no such file, and the menus then simply appear.
+    /// </summary>
+    public MagicUiFile? MenuTweens { get; }
 
     /// <summary>
     /// Reads and checks every tuning file of <paramref name="folder"/> (the assets folder beside the
@@ -70,7 +82,7 @@ public sealed class GameAssets
             }
         }
 
-        var assets = new GameAssets(assetsFolder, records);
+        var assets = new GameAssets(assetsFolder, records, LoadMenuTweens(assetsFolder));
         assets.CrossCheck();
         return assets;
     }
@@ -91,7 +103,7 @@ public sealed class GameAssets
     {
         ArgumentNullException.ThrowIfNull(record);
         var records = new Dictionary<Type, object>(_records) { [typeof(T)] = record };
-        return new GameAssets(Folder, records);
+        return new GameAssets(Folder, records, MenuTweens);
     }
 
     /// <summary>The checks that need more than one file, run once every file is read.</summary>
@@ -103,6 +115,27 @@ public sealed class GameAssets
             {
                 check.Check(this);
             }
+        }
+    }
+
+    // A broken file stops the start like a broken tuning file, with the message naming the element and the description.
+    private static MagicUiFile? LoadMenuTweens(string assetsFolder)
+    {
+        string path = Path.Combine(assetsFolder, MenuTweensFile);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            MagicUiFile file = MagicUiFile.Load(path, MenuTweensFile);
+            MenuLayout.CheckTweens(file);
+            return file;
+        }
+        catch (MagicUiDataException error)
+        {
+            throw new TuningException(MenuTweensFile, string.Empty, error.Message, error);
         }
     }
 

@@ -188,7 +188,9 @@ public sealed class TuningReader
         {
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i]))
             {
-                throw Refuse(name, value, limit);
+                // Named down to the element, so a designer sees which of the three is wrong.
+                string path = $"{FieldPath(name)}[{i}]";
+                throw new TuningException(File, path, $"{File}: {path} is {Show(item)}; it must be a finite number, as {FieldPath(name)} is written [x, y, z].");
             }
 
             i++;
@@ -313,7 +315,7 @@ public sealed class TuningReader
 
     private JsonElement RequireArrayElement(string name, int minCount, string what)
     {
-        string limit = $"an array of at least {minCount} {what}";
+        string limit = minCount > 0 ? $"an array of at least {minCount} {what}" : $"an array of {what}";
         JsonElement value = Field(name, limit);
         if (value.ValueKind != JsonValueKind.Array)
         {

@@ -35,7 +35,7 @@ public sealed class DesktopCommandLineTests
         Assert.Equal(0, code);
         Assert.Null(_launched);
         string help = _output.ToString();
-        foreach (string option in new[] { "--seed", "--data-dir", "--scene", "--screenshot", "--frames", "--stats", "--fullscreen" })
+        foreach (string option in new[] { "--seed", "--data-dir", "--scene", "--screenshot", "--frames", "--stats", "--fullscreen", "--autoplay" })
         {
             Assert.Contains(option, help);
         }
@@ -54,10 +54,10 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void Every_option_reaches_the_launch()
     {
-        Run("--seed", "42", "--data-dir", "/tmp/plummet data", "--scene", "showcase-heavy", "--frames", "300", "--stats", "--fullscreen");
+        Run("--seed", "42", "--data-dir", "/tmp/plummet data", "--scene", "showcase-heavy", "--frames", "300", "--stats", "--fullscreen", "--autoplay");
 
         Assert.Equal(
-            new LaunchOptions { Seed = 42, DataDir = "/tmp/plummet data", Scene = "showcase-heavy", Frames = 300, Stats = true, Fullscreen = true },
+            new LaunchOptions { Seed = 42, DataDir = "/tmp/plummet data", Scene = "showcase-heavy", Frames = 300, Stats = true, Fullscreen = true, Autoplay = true },
             _launched);
         Assert.True(_launched!.FixedFrameTime);
     }

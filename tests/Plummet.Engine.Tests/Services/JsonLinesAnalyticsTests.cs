@@ -46,20 +46,27 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         Assert.Empty(_log.Entries);
     }
 
-    [Fact]
-    public void ALineLeftCutShortIsNotRunOnto()
+    [Theory]
+    [InlineData("{\"event\":\"game_started\",\"ti")]
+    [InlineData("{\"event\":\"game_started\",\"time\":\"2025-03-04T03:06:07.890Z\",\"level\":\"2\"}")]
+    public void ALineLeftCutShortIsDroppedNotRunOnto(string cut)
     {
+        // A whole line, then what a process killed mid-write left of the next (even all but its newline).
         string path = _folder.File(JsonLinesAnalytics.FileName);
-        File.WriteAllText(path, "{\"event\":\"game_started\",\"ti");
+        const string whole = "{\"event\":\"game_started\",\"time\":\"2025-03-04T03:06:07.890Z\",\"level\":\"1\"}\n";
+        File.WriteAllText(path, whole + cut);
 
         var sink = new JsonLinesAnalytics(path, _log, _clock);
         sink.GameStarted("3");
         sink.GameStarted("4");
 
         string[] lines = File.ReadAllText(path).Split('\n');
-        Assert.Equal(["{\"event\":\"game_started\",\"ti", lines[1], lines[2], ""], lines);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal(whole, lines[0] + "\n");
         Assert.Equal("3", JsonDocument.Parse(lines[1]).RootElement.GetProperty("level").GetString());
         Assert.Equal("4", JsonDocument.Parse(lines[2]).RootElement.GetProperty("level").GetString());
+        Assert.Equal("", lines[3]);
+        Assert.True(_log.Has(LogLevel.Warning, $"dropped its {cut.Length} bytes"));
     }
 
     [Theory]

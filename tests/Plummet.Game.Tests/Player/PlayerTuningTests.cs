@@ -23,7 +23,7 @@ public sealed class PlayerTuningTests
     [InlineData("frameBetweenCharacters", "0", "from 1 to 50")]
     [InlineData("startingCharacterInTail", "0", "from 1 to 100")]
     [InlineData("startingCharacterInTail", "101", "from 1 to 100")]
-    [InlineData("stageForFever", "0", "at least 1")]
+    [InlineData("stageForFever", "0", "from 1 to 1000")]
     [InlineData("feverIntermediatePercentTrigger", "1.5", "from 0 to 1")]
     [InlineData("horizontalSpeed", "0", "above 0")]
     [InlineData("bounceForce", "17", "at most velocityMagnitudeMax (16)")]

@@ -147,16 +147,17 @@ public static class LevelTemplates
         var root = new SceneObject("CubeExplosion");
         ParticleBurst chunks = root.AddComponent<ParticleBurst>();
         chunks.Count = tuning.ExplosionParticles;
-        chunks.Speed = 6f;
-        chunks.Size = 0.24f;
+        chunks.Speed = 8f;
+        chunks.Size = 0.34f;
+        chunks.EndSizeFactor = 0.35f;
         chunks.Lifetime = 0.8f;
         chunks.Gravity = new Vector3(0f, -14f, 0f);
 
         SceneObject shardsObject = AddChild(root.Transform, "Shards", Vector3.Zero);
         ParticleBurst shards = shardsObject.AddComponent<ParticleBurst>();
         shards.Count = Math.Max(1, tuning.ExplosionParticles / 2);
-        shards.Speed = 3.5f;
-        shards.Size = 0.12f;
+        shards.Speed = 5f;
+        shards.Size = 0.16f;
         // Shorter than the root's, which takes the whole effect away when it is done.
         shards.Lifetime = 0.55f;
         shards.Gravity = new Vector3(0f, -8f, 0f);
@@ -171,10 +172,10 @@ public static class LevelTemplates
         var root = new SceneObject("CollectibleFx");
         ParticleBurst sparkle = root.AddComponent<ParticleBurst>();
         sparkle.Material = new Material("CollectibleFx", tuning.CollectibleFxColor) { Unlit = true };
-        sparkle.Count = 14;
-        sparkle.Speed = 4f;
-        sparkle.Size = 0.16f;
-        sparkle.Lifetime = 0.5f;
+        sparkle.Count = 24;
+        sparkle.Speed = 5.5f;
+        sparkle.Size = 0.22f;
+        sparkle.Lifetime = 0.6f;
         sparkle.EndSizeFactor = 0.2f;
         return root;
     }

@@ -1,9 +1,12 @@
+using System.Globalization;
 using System.Numerics;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Ui;
 using Plummet.Game.Level;
 using Plummet.Game.Ui;
+using Plummet.Game.UiTween;
+using Plummet.Game.UiTween.Data;
 using static Plummet.Game.Scenes.Templates.MenuWidgets;
 
 namespace Plummet.Game.Scenes.Templates;
@@ -28,14 +31,90 @@ public static class MenuLayout
 
     /// <summary>
     /// Adds the event system and the interface, wired, with the main menu shown and the other
-    /// menus hidden. The game object and the registry must already be in the scene: the menus
-    /// read the bank, the sound power and the haptics icons when they are created.
+    /// menus hidden, animated by <paramref name="tweens"/> when given (see <see cref="ApplyTweens"/>).
+    /// The game object and the registry must already be in the scene: the menus read the bank,
+    /// the sound power and the haptics icons when they are created.
     /// </summary>
-    public static MenuManager AddInterface(Scene scene)
+    public static MenuManager AddInterface(Scene scene, MagicUiFile? tweens = null)
+    {
+        SceneObject root = BuildInterface(out MenuManager manager);
+        if (tweens is not null)
+        {
+            ApplyTweens(tweens, root);
+        }
+
+        scene.Add(root);
+        return manager;
+    }
+
+    /// <summary>
+    /// Checks a menu tween file against the interface it animates, without a scene: a fault
+    /// throws the <see cref="MagicUiDataException"/> the scene load would, so it can stop the start.
+    /// </summary>
+    public static void CheckTweens(MagicUiFile tweens) => ApplyTweens(tweens, BuildInterface(out _));
+
+    /// <summary>
+    /// Gives the menus their animations from <paramref name="tweens"/>, whose elements are paths
+    /// under the interface root ("MainMenu", "WinMenu"). Besides the file's own checks, every
+    /// description must leave its target where the layout put it once it has run: a pop, a turn or
+    /// a fade with start values starts at the placed position, and a show move ends there.
+    /// </summary>
+    public static void ApplyTweens(MagicUiFile tweens, SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(tweens);
+        ArgumentNullException.ThrowIfNull(root);
+        tweens.ApplyTo(root);
+        foreach (MagicElementData data in tweens.Elements)
+        {
+            MagicUIElement element = FindElement(root, data.Path);
+            CheckPlacement(tweens.Source, data.Path, "show", element.showTweens, endsThere: true);
+            CheckPlacement(tweens.Source, data.Path, "hide", element.hideTweens, endsThere: false);
+            CheckPlacement(tweens.Source, data.Path, "idle", element.idleTweens, endsThere: false);
+            CheckPlacement(tweens.Source, data.Path, "event", element.eventTweens, endsThere: false);
+        }
+    }
+
+    private static MagicUIElement FindElement(SceneObject root, string path)
+    {
+        Transform current = root.Transform;
+        foreach (string name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = current.Find(name)!;
+        }
+
+        return current.SceneObject.GetComponent<MagicUIElement>()!;
+    }
+
+    private static void CheckPlacement(string source, string element, string list, MagicDatas.TweenInfos[] descriptions, bool endsThere)
+    {
+        for (int i = 0; i < descriptions.Length; i++)
+        {
+            MagicDatas.TweenInfos infos = descriptions[i];
+            RectTransform? target = infos.TargetRectTransform;
+            if (target == null || infos.noStartValues)
+            {
+                continue;
+            }
+
+            bool move = infos.type == MagicDatas.MagicType.Move;
+            Vector3 checkedPoint = move && endsThere ? infos.moveEnd : infos.moveStart;
+            Vector2 placed = target.AnchoredPosition;
+            if (Vector2.Distance(new Vector2(checkedPoint.X, checkedPoint.Y), placed) > 0.01f)
+            {
+                string field = move && endsThere ? "moveEnd" : "moveStart";
+                throw new MagicUiDataException(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{source}: element \"{element}\", {list}[{i}]: {field} is [{checkedPoint.X}, {checkedPoint.Y}] but the layout places \"{target.SceneObject.Name}\" at [{placed.X}, {placed.Y}]; it must be [{placed.X}, {placed.Y}], so the menu comes to rest as laid out"));
+            }
+        }
+    }
+
+    // The whole interface as a detached tree, its menus wired and all but the main menu hidden.
+    private static SceneObject BuildInterface(out MenuManager manager)
     {
         var root = new SceneObject("Interface");
         root.AddComponent<Canvas>().SortOrder = 10;
-        var manager = root.AddComponent<MenuManager>();
+        manager = root.AddComponent<MenuManager>();
 
         var events = new SceneObject("EventSystem");
         events.Transform.SetParent(root.Transform, keepWorldPosition: false);
@@ -57,9 +136,7 @@ public static class MenuLayout
         manager.leaderboardMenu.SceneObject.SetActive(false);
         manager.winMenu.SceneObject.SetActive(false);
         manager.loseMenu.SceneObject.SetActive(false);
-
-        scene.Add(root);
-        return manager;
+        return root;
     }
 
     private static T Menu<T>(SceneObject root, string name) where T : MenuScript, new()
@@ -115,8 +192,9 @@ public static class MenuLayout
         caption.caption = Caption(state, "On", 64f, Ink);
         caption.textWhen = "On";
         caption.textOtherwise = "Off";
-        caption.colorWhen = Play;
-        caption.colorOtherwise = Muted;
+        // The icon is drawn in the caption's ink on the button, faded when haptics are off.
+        caption.colorWhen = Ink;
+        caption.colorOtherwise = Ink.WithAlpha(0.35f);
         caption.whenSprite = PrefAndConst.instance?.hapticS is { Length: > 0 } icons ? icons[0] : null;
 
         menu.quitBtn = Button(panel, "QuitButton", Bottom, new Vector2(0f, 70f), new Vector2(420f, 140f), Warm, "Close", 64f);

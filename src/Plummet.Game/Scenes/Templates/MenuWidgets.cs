@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Ui;
+using Plummet.Game.Audio;
 
 namespace Plummet.Game.Scenes.Templates;
 
@@ -13,7 +14,7 @@ public static class MenuWidgets
 {
     public static readonly Rgba Ink = new(0.08f, 0.08f, 0.13f);
     public static readonly Rgba Paper = new(1f, 1f, 1f);
-    public static readonly Rgba Panel = new(0.07f, 0.08f, 0.16f, 0.9f);
+    public static readonly Rgba Panel = new(0.07f, 0.08f, 0.16f, 0.94f);
     public static readonly Rgba Shade = new(0f, 0f, 0.04f, 0.55f);
     public static readonly Rgba Play = new(0.3f, 0.86f, 0.45f);
     public static readonly Rgba Calm = new(0.28f, 0.56f, 0.98f);
@@ -74,6 +75,7 @@ public static class MenuWidgets
         Shape(obj, color, ImageShape.RoundedRect, size.Y * 0.5f, catchPointer: true);
         var button = obj.AddComponent<Button>();
         button.Colors = FocusColors;
+        button.OnClick += ClickSound;
         if (caption.Length > 0)
         {
             Caption(Fill(obj, "Caption"), caption, fontSize, Ink);
@@ -81,6 +83,8 @@ public static class MenuWidgets
 
         return button;
     }
+
+    private static void ClickSound() => SoundManager.PlayIfAny(GameSound.Click);
 
     /// <summary>A horizontal slider over 0..1 with a track, a fill and a round handle.</summary>
     public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -98,11 +102,13 @@ public static class MenuWidgets
         return slider;
     }
 
-    // The focus must read at a glance from across the room on a gamepad, so it dims more than a hover.
+    // The focus must read at a glance from across the room on a gamepad: it lights the control up
+    // (a tint above one), where a hover dims it a touch and a press more. A dimming focus turned
+    // the warm buttons muddy, and every menu hands the focus to its first control.
     private static SelectableColors FocusColors => new(
         Rgba.White,
         new Rgba(0.92f, 0.92f, 0.92f),
         new Rgba(0.7f, 0.7f, 0.7f),
-        new Rgba(0.8f, 0.86f, 1f),
+        new Rgba(1.16f, 1.16f, 1.16f),
         new Rgba(0.7f, 0.7f, 0.7f, 0.5f));
 }

@@ -63,8 +63,8 @@ public static class PlayerTemplates
         player.rigid = body;
         player.collid = collider;
         player.ballNumber = number;
-        player.feverFx = CreateGlow("FeverFx", root.Transform, feverMaterial.Copy(), 1.3f, 0.45f);
-        player.feverIntermediateFx = CreateGlow("FeverIntermediateFx", root.Transform, new Material("FeverWarmUp", Rgba.FromBytes(255, 170, 60)) { Unlit = true }, 1.0f, 0.3f);
+        player.feverFx = CreateGlow("FeverFx", root.Transform, feverMaterial.Copy(), 1.3f, 0.5f, 0.1f, 4f);
+        player.feverIntermediateFx = CreateGlow("FeverIntermediateFx", root.Transform, new Material("FeverWarmUp", Rgba.FromBytes(255, 214, 90)) { Unlit = true }, 1.05f, 0.4f, 0.06f, 2f);
         Apply(player, tuning);
         return root;
     }
@@ -180,8 +180,8 @@ public static class PlayerTemplates
         return skin;
     }
 
-    /// <summary>A see-through halo around the ball, hidden until its fever state shows it.</summary>
-    private static SceneObject CreateGlow(string name, Transform parent, Material material, float size, float alpha)
+    /// <summary>A see-through halo around the ball, breathing, hidden until its fever state shows it.</summary>
+    private static SceneObject CreateGlow(string name, Transform parent, Material material, float size, float alpha, float swing, float swellsPerSecond)
     {
         material.Color = material.Color.WithAlpha(alpha);
         var glow = new SceneObject(name);
@@ -190,6 +190,9 @@ public static class PlayerTemplates
         MeshRenderer mesh = glow.AddComponent<MeshRenderer>();
         mesh.Mesh = MeshKind.Sphere;
         mesh.Material = material;
+        GlowPulse pulse = glow.AddComponent<GlowPulse>();
+        pulse.amplitude = swing;
+        pulse.frequency = swellsPerSecond;
         glow.SetActive(false);
         return glow;
     }

@@ -58,7 +58,7 @@ public static class VaseTemplates
             WorldText label = AddChild(marker, "Score", new Vector3(inner - 0.45f, 0.22f, -0.6f)).AddComponent<WorldText>();
             label.Text = "x" + line.score.ToString(CultureInfo.InvariantCulture);
             label.Color = tuning.lineColor.WithAlpha(1f);
-            label.Size = 0.34f;
+            label.Size = 0.42f;
             vase.allLines[i] = new LineAndScore { line = marker.Transform, score = line.score };
         }
 

@@ -1,0 +1,181 @@
+using Plummet.Engine.Scenes;
+using Plummet.Game.Level;
+
+namespace Plummet.Game.Bot;
+
+/// <summary>
+/// The rows of the level being played, as a player sees them on screen: read once from the level
+/// container when a run starts (each row's blocks and collectibles by column), then asked cell by
+/// cell, so a broken glass, a taken collectible or a killer's lives read as they are now.
+/// </summary>
+public sealed class LevelMap
+{
+    /// <summary>Half the height a row's contents take, generously: the ball is past a row once its top is below it.</summary>
+    public const float RowHalfHeight = 0.3f;
+
+    private const string LinePrefix = "Line ";
+
+    private readonly List<float> _rowY = new();
+    private readonly List<Component?[]> _rows = new();
+    private readonly List<Component?[]> _spare = new();
+    private readonly List<(int Row, int Column)> _walls = new();
+
+    /// <summary>Cells of a row: 2 × maxX + 1.</summary>
+    public int Columns { get; private set; }
+
+    public int MaxX { get; private set; }
+
+    public int RowCount => _rowY.Count;
+
+    /// <summary>The height of row <paramref name="row"/>; rows run from the top down.</summary>
+    public float RowY(int row) => _rowY[row];
+
+    /// <summary>The x of the middle of column <paramref name="column"/>.</summary>
+    public float ColumnX(int column) => column - MaxX;
+
+    /// <summary>Reads every row under <paramref name="container"/>, the level container, for a field of half-width <paramref name="maxX"/>.</summary>
+    public void Read(Transform container, int maxX)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            _spare.Add(_rows[i]);
+        }
+
+        _rows.Clear();
+        _rowY.Clear();
+        _walls.Clear();
+        MaxX = maxX;
+        int columns = (2 * maxX) + 1;
+        if (columns != Columns)
+        {
+            _spare.Clear();
+            Columns = columns;
+        }
+
+        // The generator makes one object per line, top down, and puts a row's contents under it.
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            Transform line = container.GetChild(i);
+            if (line.ChildCount == 0 || !line.SceneObject.Name.StartsWith(LinePrefix, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            Component?[] cells = TakeRow();
+            bool any = false;
+            float y = 0f;
+            for (int j = 0; j < line.ChildCount; j++)
+            {
+                Transform content = line.GetChild(j);
+                Component? thing = (Component?)content.SceneObject.GetComponent<Block>() ?? content.SceneObject.GetComponent<Collectible>();
+                if (thing == null)
+                {
+                    continue;
+                }
+
+                int column = (int)MathF.Round(content.Position.X + maxX);
+                if (column >= 0 && column < columns)
+                {
+                    cells[column] = thing;
+                    y = content.Position.Y;
+                    any = true;
+                }
+            }
+
+            if (any)
+            {
+                _rows.Add(cells);
+                _rowY.Add(y);
+            }
+            else
+            {
+                _spare.Add(cells);
+            }
+        }
+    }
+
+    /// <summary>The first row the ball has not yet fallen past (its top still above the row's bottom); <see cref="RowCount"/> when none is left.</summary>
+    public int FirstRowAhead(float ballY, float ballRadius)
+    {
+        float ballTop = ballY + ballRadius;
+        for (int i = 0; i < _rowY.Count; i++)
+        {
+            if (ballTop > _rowY[i] - RowHalfHeight)
+            {
+                return i;
+            }
+        }
+
+        return _rowY.Count;
+    }
+
+    /// <summary>
+    /// From now on cell <paramref name="column"/> of row <paramref name="row"/> reads as a bouncer,
+    /// whatever it holds: the ball came to rest on it without its effect (it slid on from the
+    /// side), so it is in the way like a bouncer until the ball is steered off.
+    /// </summary>
+    public void MarkWall(int row, int column)
+    {
+        if (row >= 0 && row < _rows.Count && column >= 0 && column < Columns && !_walls.Contains((row, column)))
+        {
+            _walls.Add((row, column));
+        }
+    }
+
+    /// <summary>What cell <paramref name="column"/> of row <paramref name="row"/> holds now.</summary>
+    public BotCell CellAt(int row, int column)
+    {
+        Component? thing = _rows[row][column];
+        if (_walls.Count > 0 && thing != null && _walls.Contains((row, column)))
+        {
+            return new BotCell(BotCellKind.Bouncer, 0);
+        }
+
+        if (thing == null || !thing.SceneObject.ActiveInHierarchy)
+        {
+            return BotCell.Empty;
+        }
+
+        if (thing is Collectible collectible)
+        {
+            if (collectible.collid == null || !collectible.collid.Enabled)
+            {
+                return BotCell.Empty;
+            }
+
+            CollectibleData[]? table = PrefAndConst.instance?.allCollectibles;
+            int value = table != null && collectible.ID >= 0 && collectible.ID < table.Length ? table[collectible.ID].value : 1;
+            return new BotCell(BotCellKind.Collectible, value);
+        }
+
+        var block = (Block)thing;
+
+        // A block that is leaving the level has its collider off: it can no longer be met.
+        if (block.collid == null || !block.collid.Enabled)
+        {
+            return BotCell.Empty;
+        }
+
+        return block switch
+        {
+            Killer killer => new BotCell(BotCellKind.Killer, Math.Max(1, killer.lifeLeft)),
+            Weakener => new BotCell(BotCellKind.Weakener, 0),
+            Glass => new BotCell(BotCellKind.Glass, 0),
+            _ => new BotCell(BotCellKind.Bouncer, 0),
+        };
+    }
+
+    private Component?[] TakeRow()
+    {
+        if (_spare.Count > 0)
+        {
+            Component?[] row = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            Array.Clear(row);
+            return row;
+        }
+
+        return new Component?[Columns];
+    }
+}

@@ -1,0 +1,44 @@
+using Plummet.Desktop.Audio;
+using Plummet.Engine.Services;
+
+namespace Plummet.Desktop.Tests.Audio;
+
+public sealed class SoundSynthTests
+{
+    public static TheoryData<SoundKind> Kinds => new(Enum.GetValues<SoundKind>());
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EverySoundIsShortSoftEdgedBelowFullScaleAndTheSameEachTime(SoundKind kind)
+    {
+        float[] samples = SoundSynth.Make(kind);
+
+        float seconds = samples.Length / (float)SoundSynth.SampleRate;
+        Assert.InRange(seconds, 0.03f, 1.5f);
+        float peak = 0f;
+        foreach (float sample in samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(sample));
+        }
+
+        Assert.InRange(peak, 0.3f, 0.9f);
+
+        // Starting or stopping away from zero is heard as a click.
+        Assert.True(MathF.Abs(samples[0]) < 1e-3f && MathF.Abs(samples[^1]) < 1e-3f, $"{kind} starts at {samples[0]} and ends at {samples[^1]}");
+        Assert.Equal(samples, SoundSynth.Make(kind));
+    }
+
+    [Fact]
+    public void PcmIsLittleEndianSixteenBitClampedAtFullScale()
+    {
+        byte[] pcm = SoundSynth.ToPcm16([0f, 1f, -1f, 2f, 0.5f]);
+
+        short[] values = new short[5];
+        for (int i = 0; i < values.Length; i++)
+        {
+            values[i] = (short)(pcm[2 * i] | (pcm[(2 * i) + 1] << 8));
+        }
+
+        Assert.Equal(new short[] { 0, short.MaxValue, -short.MaxValue, short.MaxValue, 16384 }, values);
+    }
+}
