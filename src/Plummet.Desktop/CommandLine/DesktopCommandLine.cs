@@ -55,9 +55,11 @@ public static class DesktopCommandLine
         var stats = new Option<bool>("--stats") { Description = "Print the mean and 95th-percentile frame times (update and draw) at exit." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles it)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play in the window: it starts each level, steers and presses Next." };
+        var tail = new Option<int?>("--tail") { Description = "Start every run with a tail of N balls instead of the tuning's few: a crowded frame to measure.", HelpName = "N" };
         var assets = new Option<string?>("--assets") { Description = "Read the tuning and UI files from DIR (holding tuning/ and ui/) instead of the ones beside the program.", HelpName = "DIR" };
 
         frames.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--frames must be 1 or more."));
+        tail.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--tail must be 1 or more."));
         assets.Validators.Add(static result =>
         {
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
@@ -90,6 +92,7 @@ public static class DesktopCommandLine
             stats,
             fullscreen,
             autoplay,
+            tail,
             assets,
         };
         root.Subcommands.Add(LevelCommand.Build());
@@ -108,6 +111,7 @@ public static class DesktopCommandLine
                 Stats = parsed.GetValue(stats),
                 Fullscreen = parsed.GetValue(fullscreen),
                 Autoplay = parsed.GetValue(autoplay),
+                Tail = parsed.GetValue(tail),
                 Assets = parsed.GetValue(assets),
             });
         });

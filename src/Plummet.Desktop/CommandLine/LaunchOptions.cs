@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>The bot plays in the window (for a screenshot of a run, or to watch it).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Balls every run starts with, past the tuning's limit; null keeps the tuning's.</summary>
+    public int? Tail { get; init; }
+
     /// <summary>The folder of tuning and UI files to play with instead of the shipped one.</summary>
     public string? Assets { get; init; }
 

@@ -5,6 +5,7 @@ using Plummet.Desktop.Haptics;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
+using Plummet.Game.Players;
 using Plummet.Game.Tuning;
 
 namespace Plummet.Desktop.Hosting;
@@ -28,6 +29,10 @@ public static class DesktopLauncher
             // The game never starts on broken tuning: the designer gets the one message that names the file and the field.
             Console.Error.WriteLine($"plummet: {error.Message}");
             return 1;
+        }
+        if (options.Tail is int tail)
+        {
+            assets = assets.With(assets.Get<PlayerTuning>() with { StartingCharacterInTail = tail });
         }
         using var audio = new MonoGameAudio(log);
         audio.Open();

@@ -33,6 +33,9 @@ public sealed class FrameStats
     /// <summary>Frames kept (the latest ones, after the warm-up, up to the capacity).</summary>
     public int Count => _count;
 
+    /// <summary>Seconds from the start of the process to the end of the first frame drawn, once there was one.</summary>
+    public double? FirstDrawSeconds { get; set; }
+
     /// <summary>Bytes the loop's thread allocated per frame past the warm-up, on average.</summary>
     public double AllocatedBytesPerFrame => _allocationFrames == 0 ? 0 : (double)_allocatedBytes / _allocationFrames;
 
@@ -63,9 +66,10 @@ public sealed class FrameStats
     public string Format()
     {
         CultureInfo c = CultureInfo.InvariantCulture;
+        string start = FirstDrawSeconds is double first ? string.Create(c, $"start: first frame drawn {first:0.000} s after the process started\n") : string.Empty;
         if (_count == 0)
         {
-            return string.Create(c, $"stats: no frame measured ({_seen} drawn, the first {WarmUpFrames} are warm-up)\n");
+            return string.Create(c, $"stats: no frame measured ({_seen} drawn, the first {WarmUpFrames} are warm-up)\n") + start;
         }
         Summary update = Update;
         Summary draw = Draw;
@@ -74,7 +78,8 @@ public sealed class FrameStats
             + string.Create(c, $"update: mean {update.Mean:0.000} ms, p95 {update.P95:0.000} ms, max {update.Max:0.000} ms\n")
             + string.Create(c, $"draw:   mean {draw.Mean:0.000} ms, p95 {draw.P95:0.000} ms, max {draw.Max:0.000} ms\n")
             + string.Create(c, $"frame:  mean {frame.Mean:0.000} ms, p95 {frame.P95:0.000} ms, max {frame.Max:0.000} ms (update + draw)\n")
-            + string.Create(c, $"allocated: {AllocatedBytesPerFrame:0} bytes a frame\n");
+            + string.Create(c, $"allocated: {AllocatedBytesPerFrame:0} bytes a frame\n")
+            + start;
     }
 
     private Summary Summarise(double[] ring)

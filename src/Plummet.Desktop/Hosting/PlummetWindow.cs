@@ -251,6 +251,11 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (_stats is { FirstDrawSeconds: null })
+        {
+            // From the command, as a player waits for it: the runtime's own start-up included.
+            _stats.FirstDrawSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        }
         _stats?.Add(_updateMs, Stopwatch.GetElapsedTime(_drawStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtUpdate);
     }
 

@@ -85,8 +85,11 @@ internal sealed class MeshBatch : IDisposable
             _indexBuffer?.Dispose();
             _indexBuffer = new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indices.Length, BufferUsage.WriteOnly);
         }
-        _vertexBuffer.SetData(_vertices, 0, _vertexCount, SetDataOptions.Discard);
-        _indexBuffer.SetData(_indices, 0, _indexCount, SetDataOptions.Discard);
+        // Written in place: a discard has the driver find new storage for the whole batch each
+        // frame (megabytes with a few hundred balls), and a software one pays for every page of it.
+        // The last frame's draw is over by now, as the present that ended it waited for it.
+        _vertexBuffer.SetData(_vertices, 0, _vertexCount, SetDataOptions.None);
+        _indexBuffer.SetData(_indices, 0, _indexCount, SetDataOptions.None);
         _device.SetVertexBuffer(_vertexBuffer);
         _device.Indices = _indexBuffer;
         effect.CurrentTechnique.Passes[0].Apply();

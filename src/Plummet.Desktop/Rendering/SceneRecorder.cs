@@ -38,17 +38,19 @@ internal static class SceneRecorder
         recording.CameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         recording.CameraUp = Vector3.Transform(Vector3.UnitY, rotation);
 
-        RecordMeshes(registry, recording, camera, layerMask, eye, forward);
+        RecordMeshes(registry, recording, camera, layerMask, eye, forward, recording.CameraRight, recording.CameraUp);
         RecordParticles(registry, recording, layerMask);
         RecordTexts(registry, recording, camera, layerMask, eye, forward);
     }
 
-    private static void RecordMeshes(RenderRegistry registry, SceneRecording recording, Camera camera, uint layerMask, Vector3 eye, Vector3 forward)
+    private static void RecordMeshes(RenderRegistry registry, SceneRecording recording, Camera camera, uint layerMask, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
     {
         RenderList<MeshRenderer> renderers = registry.MeshRenderers;
+        Matrix4x4 projection = camera.ProjectionMatrix;
+        var view = new ViewVolume(eye, forward, right, up, projection.M11, projection.M22, camera.NearClip, camera.FarClip);
 
         // A unit at distance d shows this many pixels divided by d.
-        float pixelsPerUnitAtOne = camera.ProjectionMatrix.M22 * camera.PixelHeight * 0.5f;
+        float pixelsPerUnitAtOne = projection.M22 * camera.PixelHeight * 0.5f;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -62,8 +64,14 @@ internal static class SceneRecorder
             {
                 continue;
             }
+            // A long level's rows far above and below the view would cost the batching for nothing.
+            Matrix4x4 world = renderer.LocalToWorld;
+            if (!view.MayShow(world))
+            {
+                continue;
+            }
             ref MeshItem item = ref recording.Meshes.Add();
-            item.World = renderer.LocalToWorld;
+            item.World = world;
             item.Color = color;
             item.Mesh = renderer.Mesh;
             item.Unlit = material.Unlit;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plummet.Engine.Scenes;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -45,7 +46,7 @@ public sealed partial class Body2D
 
     internal void RemoveCollider(Collider2D collider)
     {
-        _colliders.Remove(collider);
+        _colliders.RemoveByReference(collider);
         _reach = 0f;
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -145,6 +146,12 @@ public sealed partial class Body2D
     /// <summary>Colliders already live below this body (a body added late) move onto it.</summary>
     private void AdoptColliders()
     {
+        if (SceneObject.IsEnteringScene)
+        {
+            // Its object is entering the scene with it: nothing below is in the scene yet, and
+            // colliders beside it on the object find it by themselves.
+            return;
+        }
         List<Collider2D> found = _world!.ScratchColliders;
         found.Clear();
         SceneObject.GetComponentsInChildren(found);

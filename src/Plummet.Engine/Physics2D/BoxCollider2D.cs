@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Plummet.Engine.Physics2D;
@@ -29,18 +28,11 @@ public sealed class BoxCollider2D : Collider2D
         float halfX = MathF.Max(_size.X, MinimumExtent) * 0.5f;
         float halfY = MathF.Max(_size.Y, MinimumExtent) * 0.5f;
         Vector2 c = Offset;
-        var corners = new Vertices(4)
-        {
-            space.ToBody(c.X - halfX, c.Y - halfY),
-            space.ToBody(c.X + halfX, c.Y - halfY),
-            space.ToBody(c.X + halfX, c.Y + halfY),
-            space.ToBody(c.X - halfX, c.Y + halfY),
-        };
-        reach = 0f;
-        for (int i = 0; i < corners.Count; i++)
-        {
-            reach = MathF.Max(reach, corners[i].Length());
-        }
-        return new PolygonShape(corners, density);
+        AetherVector2 a = space.ToBody(c.X - halfX, c.Y - halfY);
+        AetherVector2 b = space.ToBody(c.X + halfX, c.Y - halfY);
+        AetherVector2 d = space.ToBody(c.X + halfX, c.Y + halfY);
+        AetherVector2 e = space.ToBody(c.X - halfX, c.Y + halfY);
+        reach = MathF.Max(MathF.Max(a.Length(), b.Length()), MathF.Max(d.Length(), e.Length()));
+        return World.BoxShapes.Get(a, b, d, e, density);
     }
 }

@@ -182,7 +182,10 @@ public abstract class Collider2D : Component
         StandaloneIndex = -1;
     }
 
-    /// <summary>The native shape, in the space of the body it goes on.</summary>
+    /// <summary>The world the collider is attached in (set while attaching).</summary>
+    private protected PhysicsWorld2D World => _world!;
+
+    /// <summary>The native shape, in the space of the body it goes on; the fixture takes a copy of it.</summary>
     private protected abstract Shape CreateShape(in ShapeSpace space, float density, out float reach);
 
     /// <summary>Makes the shape again after a change to it (only while attached).</summary>

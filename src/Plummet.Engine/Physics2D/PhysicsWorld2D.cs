@@ -51,6 +51,13 @@ public sealed class PhysicsWorld2D : IDisposable
     private int _obstacles;
     private bool _disposed;
 
+    static PhysicsWorld2D()
+    {
+        // Every native body skips the package's time-of-impact pass (the engine sweeps fast
+        // bodies itself), so the pass would only walk every contact of every step for nothing.
+        Settings.ContinuousPhysics = false;
+    }
+
     internal PhysicsWorld2D(Scene scene)
     {
         Scene = scene;
@@ -118,6 +125,9 @@ public sealed class PhysicsWorld2D : IDisposable
     public Body2D GetBody(int index) => _bodies[index];
 
     internal World Native => _native;
+
+    /// <summary>Box shapes made so far, shared by every box of the same size.</summary>
+    internal BoxShapeCache BoxShapes { get; } = new();
 
     /// <summary>A list for one enable or destroy hook to gather colliders in; empty between uses.</summary>
     internal List<Collider2D> ScratchColliders { get; } = new();
@@ -214,7 +224,7 @@ public sealed class PhysicsWorld2D : IDisposable
         last.RegistryIndex = index;
         _bodies.RemoveAt(_bodies.Count - 1);
         body.RegistryIndex = -1;
-        _newBodies.Remove(body);
+        _newBodies.RemoveByReference(body);
     }
 
     internal void AddCollider(Collider2D collider, bool standalone)
@@ -241,7 +251,10 @@ public sealed class PhysicsWorld2D : IDisposable
             _standalone.RemoveAt(_standalone.Count - 1);
             collider.StandaloneIndex = -1;
         }
-        _triggers.Remove(collider);
+        if (collider.IsTrigger)
+        {
+            _triggers.RemoveByReference(collider);
+        }
     }
 
     /// <summary>A collider became a trigger or stopped being one.</summary>
@@ -253,7 +266,7 @@ public sealed class PhysicsWorld2D : IDisposable
         }
         else
         {
-            _triggers.Remove(collider);
+            _triggers.RemoveByReference(collider);
         }
     }
 

@@ -131,12 +131,12 @@ public sealed class DebrisBody : Component
 
     protected internal override void OnPhysicsStep()
     {
-        float dt = Time.DeltaTime;
         if (IsKinematic)
         {
             ClearAccumulated();
             return;
         }
+        float dt = Time.DeltaTime;
         if (dt <= 0f)
         {
             return;

@@ -84,6 +84,9 @@ public abstract class Component : EngineObject
 
     internal int RunningRoutines { get; set; }
 
+    /// <summary>Where it sits in the one registry list its kind joins when enabled (renderers, canvases...), or −1.</summary>
+    internal int RenderListIndex { get; set; } = -1;
+
     /// <summary>Asks for this component alone to be removed from its object at the end of the frame.</summary>
     public void Destroy()
     {
@@ -198,6 +201,7 @@ public abstract class Component : EngineObject
         copy.IsLive = false;
         copy.IsDestroyPending = false;
         copy.RunningRoutines = 0;
+        copy.RenderListIndex = -1;
         return copy;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Physics2D;
 using Plummet.Engine.Routines;
@@ -81,6 +82,18 @@ public sealed class Scene
         return Add(copy, parent);
     }
 
+    /// <summary>
+    /// Spawns a copy of a template under a parent (or at the root), placed at a world position
+    /// before it enters the scene, so its bodies and colliders are made where it stands rather
+    /// than on the template's spot and moved after.
+    /// </summary>
+    public SceneObject Spawn(SceneObject template, Transform? parent, Vector3 position)
+    {
+        SceneObject copy = TemplateCopier.Copy(template);
+        copy.Transform.LocalPosition = parent is null ? position : parent.InverseTransformPoint(position);
+        return Add(copy, parent);
+    }
+
     /// <summary>The first object with this name, searching depth first from the roots, active or not.</summary>
     public SceneObject? Find(string name)
     {
@@ -115,7 +128,7 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj) => _roots.RemoveByReference(obj);
 
     internal void RegisterComponent(Component component)
     {

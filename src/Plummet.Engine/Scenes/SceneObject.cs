@@ -187,7 +187,7 @@ public sealed class SceneObject : EngineObject
         Scene?.RegisterComponent(component);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component) => _components.RemoveByReference(component);
 
     /// <summary>Refuses a parent that would take the object out of its scene.</summary>
     internal void CheckNewParent(Transform? parent)
@@ -225,14 +225,25 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>True while its own components get their creation and enable hooks on entering a scene: its children are not in the scene yet.</summary>
+    internal bool IsEnteringScene { get; private set; }
+
     /// <summary>Joins a scene, depth first: each component gets its creation and enable hooks.</summary>
     internal void EnterScene(Scene scene)
     {
         Scene = scene;
         ActiveInHierarchy = ComputeActiveInHierarchy();
-        for (int i = 0; i < _components.Count; i++)
+        IsEnteringScene = true;
+        try
         {
-            scene.RegisterComponent(_components[i]);
+            for (int i = 0; i < _components.Count; i++)
+            {
+                scene.RegisterComponent(_components[i]);
+            }
+        }
+        finally
+        {
+            IsEnteringScene = false;
         }
         for (int i = 0; i < Transform.ChildCount; i++)
         {

@@ -34,30 +34,28 @@ internal static class TemplateCopier
             throw new InvalidOperationException("Cannot spawn a copy of a destroyed template.");
         }
 
-        // A copy hook may spawn in turn, so a map in use is never shared.
+        // A copy hook may spawn in turn, so a map in use is never shared: a spawn from a hook
+        // finds no spare and makes its own.
         CopyMap map = _spareMap ?? new CopyMap();
         _spareMap = null;
         try
         {
             SceneObject root = CopyTree(template, map);
-            foreach (Component copy in map.Copies)
+            List<Component> copies = map.Copies;
+            for (int i = 0; i < copies.Count; i++)
             {
-                RemapFields(copy, map);
+                RemapFields(copies[i], map);
             }
-            Component[] copies = map.Copies.Count == 0 ? [] : map.Copies.ToArray();
-            map.Clear();
-            _spareMap = map;
-            foreach (Component copy in copies)
+            for (int i = 0; i < copies.Count; i++)
             {
-                copy.OnCopiedFromTemplate();
+                copies[i].OnCopiedFromTemplate();
             }
             return root;
         }
-        catch
+        finally
         {
             map.Clear();
             _spareMap = map;
-            throw;
         }
     }
 

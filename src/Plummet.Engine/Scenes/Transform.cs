@@ -6,8 +6,8 @@ namespace Plummet.Engine.Scenes;
 /// Where a scene object is: local position, rotation and scale relative to its parent, and the
 /// world values derived from the parent chain. Axes: x right, y up, z forward (away from a
 /// camera that looks down +z). World values are computed on demand, walking up the parents,
-/// so there is no cached state to keep in step; a parent with no turn (a container, say) skips
-/// the rotation on the way, with the same result to the last bit.
+/// so there is no cached state to keep in step; a parent with no turn or no scale (a container,
+/// say) skips that part of the arithmetic on the way, with the same result to the last bit.
 /// </summary>
 public sealed class Transform
 {
@@ -16,6 +16,7 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _unrotated = true;
+    private bool _unscaled = true;
 
     internal Transform(SceneObject owner)
     {
@@ -46,7 +47,7 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set => SetLocalScale(value);
     }
 
     /// <summary>Local rotation as Euler angles in degrees, applied z first, then x, then y.</summary>
@@ -104,6 +105,10 @@ public sealed class Transform
     {
         Vector3 inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
         Vector3 unrotated = _unrotated ? inParent - _localPosition : Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation));
+        if (_unscaled)
+        {
+            return unrotated;
+        }
         return new Vector3(SafeDivide(unrotated.X, _localScale.X), SafeDivide(unrotated.Y, _localScale.Y), SafeDivide(unrotated.Z, _localScale.Z));
     }
 
@@ -131,9 +136,9 @@ public sealed class Transform
 
         SceneObject.CheckNewParent(parent);
 
-        Vector3 worldPosition = Position;
-        Quaternion worldRotation = Rotation;
-        Vector3 worldScale = LossyScale;
+        Vector3 worldPosition = keepWorldPosition ? Position : default;
+        Quaternion worldRotation = keepWorldPosition ? Rotation : default;
+        Vector3 worldScale = keepWorldPosition ? LossyScale : default;
 
         Transform? oldParent = Parent;
         oldParent?.RemoveChild(this);
@@ -145,7 +150,7 @@ public sealed class Transform
             Position = worldPosition;
             Rotation = worldRotation;
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+            SetLocalScale(new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z)));
         }
 
         SceneObject.OnParentChanged(oldParent?.SceneObject);
@@ -177,6 +182,7 @@ public sealed class Transform
         _localRotation = other._localRotation;
         _localScale = other._localScale;
         _unrotated = other._unrotated;
+        _unscaled = other._unscaled;
     }
 
     internal void DetachChildForDestruction(Transform child) => RemoveChild(child);
@@ -200,6 +206,12 @@ public sealed class Transform
         {
             _children.RemoveAt(index);
         }
+    }
+
+    private void SetLocalScale(Vector3 scale)
+    {
+        _localScale = scale;
+        _unscaled = scale == Vector3.One;
     }
 
     private bool HasTurnedParentsOrSelf()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Plummet.Engine.Routines;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 using Plummet.Game.Audio;
@@ -142,6 +143,18 @@ public sealed partial class GameManager : Component
         endSequence = false;
         MenuManager.instance!.mainMenu.levelText.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
         SetGravity(PlayGravity);
+        StartRoutine(CollectTheLastLevel());
+    }
+
+    /// <summary>
+    /// The cleared level goes at the end of this frame; one collection in the next, on the main
+    /// menu where no one feels it, takes it with whatever else the last run left, so a run starts
+    /// with the collector's whole allowance and no collection comes during it.
+    /// </summary>
+    private static IEnumerator<Wait> CollectTheLastLevel()
+    {
+        yield return Wait.NextFrame;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     /// <summary>Clears the container and builds a new level.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Plummet.Engine.Physics2D;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 
@@ -47,14 +46,15 @@ public sealed partial class LevelManager
 
         for (int k = 0; k < cells; k++)
         {
+            Vector3 cell = (Right * (k - registry.maxX)) + (Down * i);
             SceneObject? placed = null;
             if (k == forcedCell)
             {
-                placed = PlaceCollectible(line, ref afterCollectible, ref freePassage);
+                placed = PlaceCollectible(line, cell, ref afterCollectible, ref freePassage);
             }
             else if (k == OpeningBouncerCell && _openingBouncerDue)
             {
-                placed = Scene.Spawn(registry.bouncerPrefab, line);
+                placed = Scene.Spawn(registry.bouncerPrefab, line, cell);
                 _openingBouncerDue = false;
             }
             else
@@ -64,7 +64,7 @@ public sealed partial class LevelManager
                     int w = random.Range(0, total);
                     if (w < bouncerWeigh)
                     {
-                        placed = Scene.Spawn(registry.bouncerPrefab, line);
+                        placed = Scene.Spawn(registry.bouncerPrefab, line, cell);
                         afterCollectible = false;
                     }
                     else if (w < collectibleUpTo)
@@ -78,17 +78,17 @@ public sealed partial class LevelManager
                         }
                         else
                         {
-                            placed = PlaceCollectible(line, ref afterCollectible, ref freePassage);
+                            placed = PlaceCollectible(line, cell, ref afterCollectible, ref freePassage);
                         }
                     }
                     else if (w < glassUpTo)
                     {
-                        placed = Scene.Spawn(registry.glassPrefab, line);
+                        placed = Scene.Spawn(registry.glassPrefab, line, cell);
                         afterCollectible = false;
                     }
                     else if (w < weakenerUpTo)
                     {
-                        placed = Scene.Spawn(registry.weakenerPrefab, line);
+                        placed = Scene.Spawn(registry.weakenerPrefab, line, cell);
                         afterCollectible = false;
                     }
 
@@ -98,7 +98,6 @@ public sealed partial class LevelManager
 
             if (placed is not null)
             {
-                MoveTo(placed, (Right * (k - registry.maxX)) + (Down * i));
                 _rowObjects.Add(placed);
             }
             else
@@ -123,7 +122,7 @@ public sealed partial class LevelManager
     /// A collectible showing an entry of the table not yet used in this row. When the row has used
     /// every entry (a table too short for the row), the cell stays empty.
     /// </summary>
-    private SceneObject? PlaceCollectible(Transform line, ref bool afterCollectible, ref bool freePassage)
+    private SceneObject? PlaceCollectible(Transform line, Vector3 cell, ref bool afterCollectible, ref bool freePassage)
     {
         if (_unusedEntries.Count == 0)
         {
@@ -131,7 +130,7 @@ public sealed partial class LevelManager
         }
 
         PrefAndConst registry = PrefAndConst.instance!;
-        SceneObject obj = Scene.Spawn(registry.collectiblePrefab, line);
+        SceneObject obj = Scene.Spawn(registry.collectiblePrefab, line, cell);
         Collectible collectible = obj.GetComponent<Collectible>()!;
         int u = Random.Range(0, _unusedEntries.Count);
         collectible.Initialisation(_unusedEntries[u]);
@@ -165,19 +164,17 @@ public sealed partial class LevelManager
 
         for (int b = 0; b < KillerRowCells; b++)
         {
-            SceneObject placed;
+            Vector3 cell = (Right * (b - registry.maxX)) + (Down * i);
             if (_killerRow[b] == 1)
             {
-                placed = Scene.Spawn(registry.bouncerPrefab, line);
+                Scene.Spawn(registry.bouncerPrefab, line, cell);
             }
             else
             {
-                placed = Scene.Spawn(registry.killerPrefab, line);
+                SceneObject placed = Scene.Spawn(registry.killerPrefab, line, cell);
                 int cap = KillerCap(_killerRow[b] == -1 ? WeakKillerCap : _collectibleBudget);
                 placed.GetComponent<Killer>()!.Initialisation(cap);
             }
-
-            MoveTo(placed, (Right * (b - registry.maxX)) + (Down * i));
         }
 
         _collectibleBudget = 0;
@@ -193,20 +190,5 @@ public sealed partial class LevelManager
     {
         int cap = maxKillerValue < 1 ? 1 : maxKillerValue > upper ? upper : maxKillerValue;
         return Math.Max(cap, 1);
-    }
-
-    /// <summary>
-    /// Moves a spawned object to its cell and its 2D body with it at once: left to the next
-    /// physics step, every body of the build would sit at the spawn point meanwhile, each new one
-    /// meeting all the others there.
-    /// </summary>
-    private static void MoveTo(SceneObject obj, Vector3 position)
-    {
-        obj.Transform.Position = position;
-        Body2D? body = obj.GetComponent<Body2D>();
-        if (body != null)
-        {
-            body.Position = new Vector2(position.X, position.Y);
-        }
     }
 }

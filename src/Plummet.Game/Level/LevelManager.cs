@@ -206,15 +206,14 @@ public sealed partial class LevelManager : Component
 
     private void SpawnSideWall(int x, int line)
     {
-        SceneObject wall = Scene.Spawn(SideWallTemplate(), GameManager.instance!.trash);
-        wall.Transform.Position = (Right * x) + (Down * line);
+        SceneObject wall = Scene.Spawn(SideWallTemplate(), GameManager.instance!.trash, (Right * x) + (Down * line));
         wall.Transform.EulerAnglesDegrees = SideWallEuler;
     }
 
     /// <summary>
-    /// The bouncer's look without what makes it a block (its collider, its bodies and its Block):
-    /// stripped once per bouncer template rather than on each of the two walls of every line, so
-    /// a build spawns no bodies only to throw them away.
+    /// The bouncer's look without what makes it a block (its collider, its bodies, its Block and
+    /// its fever look, which only a Block ever shows): stripped once per bouncer template rather
+    /// than on each of the two walls of every line, so a build spawns nothing only to throw it away.
     /// </summary>
     private SceneObject SideWallTemplate()
     {
@@ -230,6 +229,7 @@ public sealed partial class LevelManager : Component
         {
             block.collid?.Destroy();
             block.rigid?.Destroy();
+            block.feverForm?.SceneObject.Destroy();
             block.Destroy();
         }
 

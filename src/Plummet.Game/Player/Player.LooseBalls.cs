@@ -26,8 +26,11 @@ public sealed partial class Player
             Character ball = tail[i];
             ball.SceneObject.SetActive(false);
 
-            SceneObject copy = Scene.Spawn(registry.physicalizedBall, container);
-            copy.Transform.Position = ball.Transform.Position;
+            // Placed before it enters the scene, so its body is born where the ball is. Spawned at
+            // the template's place and moved after, every new body would stand on that one spot
+            // until the next step, and the broad phase would pair each with all the others: with
+            // thousands of balls, millions of contacts.
+            SceneObject copy = Scene.Spawn(registry.physicalizedBall, container, ball.Transform.Position);
             Character looseBall = copy.GetComponent<Character>()!;
             if (looseBall.skin != null && ball.skin != null)
             {

@@ -36,6 +36,13 @@ public sealed partial class Player
         for (int i = 0; i < tail.Count; i++)
         {
             Character ball = tail[i];
+
+            // Hidden at the finish, where loose balls took their places, until the next reset.
+            if (!ball.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
             if (i == 0)
             {
                 ball.SetAsFirstBall();

@@ -20,7 +20,8 @@ namespace Plummet.Game.Sim;
 /// level, both pressed by the bot. Each level played is reported once its Next is pressed; a
 /// level that has not ended within the allowed game time is reported stuck and the bot presses
 /// the reload button, which brings the same level back. The same assets, stored state and seed
-/// play the same session.
+/// play the same session. A checked session (<see cref="SimOptions.Check"/>) also watches every
+/// frame and level through a <see cref="SoakProbe"/> and counts the levels that broke a rule.
 /// </summary>
 public sealed class Simulator
 {

@@ -65,4 +65,29 @@ public sealed class TriggerTests
         Assert.InRange(recorder.Count("stay"), 1, 40);
         Assert.Equal(1, floor.Recorder().Count("enter"));
     }
+
+    [Fact]
+    public void ATriggerMadeSolidAgainUnderABallReportsTheContactAfreshAndHoldsTheBall()
+    {
+        BoxCollider2D floor = null!;
+        Body2D ball = null!;
+        var host = PhysicsRig.Host(scene =>
+        {
+            floor = PhysicsRig.Box(scene, "Floor", Vector2.Zero, new Vector2(4f, 1f), trigger: true);
+            ball = PhysicsRig.Ball(scene, "Ball", new Vector2(0f, 0.8f), radius: 0.5f);
+            ball.GravityScale = 0f;
+        });
+        host.RunFrames(3);
+        Assert.Equal(1, ball.Recorder().Count("enter"));
+        Assert.Equal(0, ball.Recorder().Count("contact"));
+
+        // The ball never left the box: only a fresh start of the contact tells the game it touches.
+        floor.IsTrigger = false;
+        ball.GravityScale = 1f;
+        host.RunFrames(60);
+
+        Assert.Equal(1, ball.Recorder().Count("contact", "Floor"));
+        Assert.Equal(1, floor.Recorder().Count("contact", "Ball"));
+        Assert.True(ball.Position.Y > 0.9f, $"the ball sank to {ball.Position}");
+    }
 }

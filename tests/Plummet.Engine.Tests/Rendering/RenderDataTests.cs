@@ -148,6 +148,35 @@ public sealed class RenderDataTests
         Assert.Same(material, registry.MeshRenderers[1].Material);
     }
 
+    [Fact]
+    public void RenderersLeavingTheListKeepTheOthersInTheOrderTheyWereEnabled()
+    {
+        var host = new GameHost();
+        var template = new SceneObject("ball");
+        template.AddComponent<MeshRenderer>();
+        host.Load("order", _ => { });
+        var balls = new List<MeshRenderer>();
+        for (int i = 0; i < 6; i++)
+        {
+            balls.Add(host.Scene.Spawn(template).GetComponent<MeshRenderer>()!);
+        }
+
+        balls[1].Enabled = false;
+        balls[4].SceneObject.Destroy();
+        host.RunFrame();
+        balls[1].Enabled = true;
+        balls[3].Enabled = false;
+
+        RenderRegistry registry = RenderRegistry.For(host.Scene);
+        var listed = new List<MeshRenderer>();
+        foreach (MeshRenderer renderer in registry.MeshRenderers)
+        {
+            listed.Add(renderer);
+        }
+        Assert.Equal(new[] { balls[0], balls[2], balls[5], balls[1] }, listed);
+        Assert.Same(balls[1], registry.MeshRenderers[registry.MeshRenderers.Count - 1]);
+    }
+
     private sealed class Holder
     {
         public Rgba Tint { get; set; }

@@ -114,4 +114,36 @@ public sealed class FrameOrderTests
         host.RunFrame();
         Assert.Equal(new[] { "a.created", "a.enabled", "a.first", "a.routine", "a.frame", "a.after" }, events.Where(e => e != "a.physics"));
     }
+
+    [Fact]
+    public void AComponentSwitchedOffBeforeItsFirstFrameGetsItOnceWhenItComesBack()
+    {
+        var host = new GameHost();
+        var events = new List<string>();
+        Recorder r = null!;
+        host.Load("test", scene =>
+        {
+            var obj = new SceneObject("a");
+            r = obj.AddComponent<Recorder>();
+            r.Events = events;
+            r.Label = "a";
+            scene.Add(obj);
+            obj.SetActive(false);
+        });
+        host.RunFrames(3);
+        Assert.DoesNotContain("a.first", events);
+
+        for (int i = 0; i < 2; i++)
+        {
+            r.SceneObject.SetActive(true);
+            host.RunFrame();
+            r.SceneObject.SetActive(false);
+            r.SceneObject.SetActive(true);
+            host.RunFrame();
+            r.SceneObject.SetActive(false);
+        }
+
+        Assert.Equal(1, events.Count(e => e == "a.first"));
+        Assert.True(events.IndexOf("a.first") < events.IndexOf("a.frame"), "a frame hook ran before the first-frame hook");
+    }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Plummet.Engine.Hosting;
+using Plummet.Engine.Physics2D;
 using Plummet.Engine.Scenes;
 
 namespace Plummet.Engine.Tests.Scenes;
@@ -54,6 +56,27 @@ public sealed class SceneObjectTests
         Assert.Same(container.Transform, copy.Transform.Parent);
         Assert.NotNull(block.Skin!.SceneObject.GetComponent<Marker>());
         Assert.Null(template.Scene);
+    }
+
+    [Fact]
+    public void ACopySpawnedAtAPlaceHasItsBodyThereBeforeAnyStep()
+    {
+        var host = new GameHost();
+        Scene scene = host.Load("test", _ => { });
+        SceneObject container = scene.CreateObject("container");
+        container.Transform.Position = new Vector3(0f, -3f, 0f);
+        container.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var template = new SceneObject("block");
+        template.Transform.LocalPosition = new Vector3(9f, 9f, 0f);
+        template.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        template.AddComponent<BoxCollider2D>();
+
+        SceneObject copy = scene.Spawn(template, container.Transform, new Vector3(4f, -1f, 0.5f));
+
+        Assert.Same(container.Transform, copy.Transform.Parent);
+        Assert.Equal(new Vector3(4f, -1f, 0.5f), copy.Transform.Position);
+        Assert.Equal(new Vector2(4f, -1f), copy.GetComponent<Body2D>()!.Position);
+        Assert.Equal(new Vector3(9f, 9f, 0f), template.Transform.LocalPosition);
     }
 
     [Fact]

@@ -61,4 +61,43 @@ public sealed class TransformTests
         Vector3 angles = EulerAngles.FromQuaternion(q);
         Assert.All(new[] { angles.X, angles.Y, angles.Z }, a => Assert.InRange(a, 0f, 360f));
     }
+
+    public static TheoryData<Vector3, Vector3> ParentTurnsAndScales => new()
+    {
+        { Vector3.Zero, Vector3.One },
+        { Vector3.Zero, new Vector3(2f, 0.5f, 3f) },
+        { new Vector3(0f, 0f, 90f), Vector3.One },
+        { new Vector3(30f, 45f, 60f), new Vector3(2f, 2f, 2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParentTurnsAndScales))]
+    public void WorldValuesAgreeWithTheLocalOnesUnderTurnedOrPlainParents(Vector3 parentEuler, Vector3 parentScale)
+    {
+        // A plain container above a parent that may turn and scale, and a turned child below.
+        var container = new SceneObject("container");
+        container.Transform.Position = new Vector3(3f, -7f, 1f);
+        var parent = new SceneObject("parent");
+        parent.Transform.SetParent(container.Transform, keepWorldPosition: false);
+        parent.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        parent.Transform.LocalEulerAngles = parentEuler;
+        parent.Transform.LocalScale = parentScale;
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        child.Transform.LocalEulerAngles = new Vector3(0f, 0f, 25f);
+
+        child.Transform.Position = new Vector3(-2f, 5f, 0.5f);
+        Near(new Vector3(-2f, 5f, 0.5f), child.Transform.Position);
+        Vector3 point = new(0.3f, -1.2f, 2f);
+        Near(point, child.Transform.InverseTransformPoint(child.Transform.TransformPoint(point)));
+        Quaternion expected = Quaternion.Normalize(parent.Transform.Rotation * child.Transform.LocalRotation);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, child.Transform.Rotation)) > 0.99999f);
+
+        // A parent that turned and turned back is plain again, to the last bit.
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 0f, 40f);
+        parent.Transform.LocalRotation = Quaternion.Identity;
+        parent.Transform.LocalScale = Vector3.One;
+        child.Transform.LocalPosition = new Vector3(0.25f, 0.5f, 0f);
+        Assert.Equal(new Vector3(4.25f, -4.5f, 1f), child.Transform.Position);
+    }
 }

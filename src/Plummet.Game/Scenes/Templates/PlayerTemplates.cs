@@ -138,6 +138,9 @@ public static class PlayerTemplates
         body.BodyType = BodyType2D.Dynamic;
         // A touch of damping lets the pile in the vase settle and sleep within the end sequence.
         body.LinearDamping = 0.3f;
+        // A plain sphere shows no spin, and a ball squeezed in the pile could spin up on its own
+        // and keep the whole pile from ever sleeping; unturned, the solver skips the turning too.
+        body.FixedRotation = true;
         character.rigid = body;
         character.skin = CreateSkin(root.Transform, skinMaterial, tuning.TailBallSize);
 
