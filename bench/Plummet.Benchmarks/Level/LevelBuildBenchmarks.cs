@@ -8,17 +8,14 @@ namespace Plummet.Benchmarks.Level;
 /// <summary>
 /// Builds whole levels with the real generator in the level sandbox: the longest level the
 /// shipped bands can draw, and levels of 200 and 500 lines, all with the rules of the band that
-/// holds the longest level. <see cref="Build"/> is the build alone: each invocation builds
-/// <see cref="BuildsPerInvocation"/> levels into containers of their own, cleared before the next
-/// iteration outside the measurement. <see cref="BuildAndClear"/> is the game's cycle: build, then
-/// destroy the level at the end of a frame.
+/// holds the longest level. One operation is the game's cycle: build, then destroy the level at
+/// the end of a frame. (Levels always stand at the same place in the world, so building several
+/// side by side to time the build alone would pile their blocks on one another and measure the
+/// physics sorting out the overlaps instead.)
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBuildBenchmarks
 {
-    private const int BuildsPerInvocation = 4;
-
-    private readonly Transform[] _containers = new Transform[BuildsPerInvocation];
     private LevelSandbox _sandbox = null!;
 
     [ParamsSource(nameof(Lengths))]
@@ -38,10 +35,6 @@ public class LevelBuildBenchmarks
         ProgressionData rules = LongestBand(shipped) with { level = 1, minLengh = Lines, maxLengh = Lines + 1 };
         GameAssets assets = shipped.With(new BandsTuning { allProgression = [rules], bonusLevel = rules with { level = -1 } });
         _sandbox = LevelSandbox.Create(assets, seed: 11);
-        for (int i = 0; i < BuildsPerInvocation; i++)
-        {
-            _containers[i] = _sandbox.Scene.CreateObject("Level " + i).Transform;
-        }
 
         // A first build and clear warms the templates' copy plans and the physics world.
         _sandbox.BuildLevel(1);
@@ -51,34 +44,9 @@ public class LevelBuildBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _sandbox.Dispose();
 
-    [IterationSetup(Target = nameof(Build))]
-    public void ClearContainers()
-    {
-        foreach (Transform container in _containers)
-        {
-            for (int i = container.ChildCount - 1; i >= 0; i--)
-            {
-                container.GetChild(i).SceneObject.Destroy();
-            }
-        }
-
-        _sandbox.RunFrame();
-    }
-
-    [Benchmark(OperationsPerInvoke = BuildsPerInvocation)]
-    public void Build()
-    {
-        foreach (Transform container in _containers)
-        {
-            _sandbox.Game.trash = container;
-            _sandbox.BuildLevel(1);
-        }
-    }
-
     [Benchmark]
     public void BuildAndClear()
     {
-        _sandbox.Game.trash = _sandbox.Container;
         _sandbox.BuildLevel(1);
         _sandbox.ClearLevel();
     }

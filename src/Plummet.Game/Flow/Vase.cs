@@ -26,7 +26,9 @@ public sealed class Vase : Component
     /// <summary>A run starts: no ball has entered yet.</summary>
     public void StartGame()
     {
-        ballsEntered = new List<Character>();
+        // One list for every run, so a pour the size of an earlier one never grows it mid-finish.
+        ballsEntered ??= new List<Character>();
+        ballsEntered.Clear();
         ballNumberText.Text = "0";
     }
 
