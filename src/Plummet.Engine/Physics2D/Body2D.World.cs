@@ -21,7 +21,8 @@ public sealed partial class Body2D
             return _native;
         }
         _world = Scene.Physics;
-        _sync.Capture(Transform, out AetherVector2 position, out float angle);
+        _transform = Transform;
+        _sync.Capture(_transform, out AetherVector2 position, out float angle);
         AetherBody native = _world.Native.CreateBody(position, angle, ToAether(_bodyType));
         native.Tag = this;
         native.SleepingAllowed = _sleepingAllowed;
@@ -57,7 +58,7 @@ public sealed partial class Body2D
     /// <summary>Brings the native body to the transform now, if the game moved it.</summary>
     internal void FollowTransform()
     {
-        if (_native is not null && _sync.Pull(Transform, _native))
+        if (_native is not null && _sync.Pull(_transform!, _native))
         {
             OnTeleported();
         }
@@ -66,20 +67,24 @@ public sealed partial class Body2D
     /// <summary>Before a world step: leaves the simulation if its object is going, follows the transform, applies its gravity scale.</summary>
     internal void BeforeStep(float stepSeconds, Vector2 gravity)
     {
-        AetherBody native = _native!;
         _awakeBeforeStep = false;
-        if (!native.Enabled)
+        _stepping = false;
+        if (!_nativeEnabled)
         {
             return;
         }
-        if (PhysicsWorld2D.IsGoing(SceneObject))
+        AetherBody native = _native!;
+        Transform transform = _transform!;
+        if (PhysicsWorld2D.IsGoing(transform))
         {
             // Destroyed during the frame: it stops colliding now, not at the end of the frame.
             _suspended = true;
             native.Enabled = false;
+            _nativeEnabled = false;
             return;
         }
-        if (_sync.Pull(Transform, native))
+        _stepping = true;
+        if (_sync.Pull(transform, native))
         {
             OnTeleported();
         }
@@ -95,11 +100,42 @@ public sealed partial class Body2D
     /// <summary>After a world step: the transform follows the body.</summary>
     internal void AfterStep()
     {
+        // A body left out of the step has not moved.
+        if (!_stepping)
+        {
+            return;
+        }
+        _stepping = false;
         AetherBody native = _native!;
         if (_awakeBeforeStep || native.Awake)
         {
-            _sync.Push(Transform, native);
+            _sync.Push(_transform!, native);
         }
+        if (_bodyType == BodyType2D.Kinematic && native.Awake && IsStandingAlone(native))
+        {
+            // Awake, it would only be solved on its own every step until the package let it
+            // sleep. Nothing it should meet goes unseen: the step just run looked at every
+            // contact it has, and the package wakes both sides of a contact that is made or
+            // begins to touch, so whatever comes to touch it wakes it, as it wakes what it touches.
+            native.Awake = false;
+        }
+    }
+
+    /// <summary>Still, and touching nothing solid: a kinematic body that nothing can move or be moved by.</summary>
+    private static bool IsStandingAlone(AetherBody native)
+    {
+        if (native.LinearVelocity != AetherVector2.Zero || native.AngularVelocity != 0f)
+        {
+            return false;
+        }
+        for (ContactEdge? edge = native.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Contact.IsTouching && edge.Contact.Enabled)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void OnTeleported()
@@ -137,6 +173,7 @@ public sealed partial class Body2D
             FollowTransform();
         }
         _native.Enabled = on;
+        _nativeEnabled = on;
         if (on && _bodyType != BodyType2D.Static)
         {
             _native.Awake = true;
@@ -182,6 +219,8 @@ public sealed partial class Body2D
             _world.Native.Remove(_native);
         }
         _native = null;
+        _nativeEnabled = false;
+        _stepping = false;
         _colliders.Clear();
         // Colliders that outlive their body (the body alone was destroyed) find a new owner.
         for (int i = 0; i < orphans.Count; i++)

@@ -38,8 +38,18 @@ public sealed partial class Body2D : Component
     private float _angularVelocity;
     private AetherBody? _native;
     private PhysicsWorld2D? _world;
+
+    // The object's transform, kept from the making of the native body: the steps read it for every body.
+    private Transform? _transform;
     private TransformSync _sync;
     private bool _awakeBeforeStep;
+
+    // The native body's Enabled, kept here too: the world's loops visit every body at every step,
+    // and most are disabled or asleep.
+    private bool _nativeEnabled;
+
+    // Between a BeforeStep that let it take part in the step and the AfterStep.
+    private bool _stepping;
     private bool _suspended;
     private bool _removing;
     private float _reach;
@@ -293,8 +303,11 @@ public sealed partial class Body2D : Component
         _colliders.Clear();
         _native = null;
         _world = null;
+        _transform = null;
         _sync = default;
         _awakeBeforeStep = false;
+        _nativeEnabled = false;
+        _stepping = false;
         _suspended = false;
         _removing = false;
         _reach = 0f;

@@ -44,6 +44,9 @@ public abstract class Collider2D : Component
     private Body2D? _owner;
     private AetherBody? _ownBody;
     private PhysicsWorld2D? _world;
+
+    // The object's transform, kept from the first attach: every delivery and step asks about it.
+    private Transform? _transform;
     private TransformSync _sync;
     private float _reach;
     private bool _countedAsObstacle;
@@ -161,7 +164,7 @@ public abstract class Collider2D : Component
     internal Fixture? Fixture => _fixture;
 
     /// <summary>Whether its hooks should hear of contacts now: attached, enabled, and its object not being destroyed.</summary>
-    internal bool IsReporting => _fixture is not null && IsLive && !PhysicsWorld2D.IsGoing(SceneObject);
+    internal bool IsReporting => _fixture is not null && IsLive && !PhysicsWorld2D.IsGoing(_transform!);
 
     protected internal override void OnEnabled() => Attach();
 
@@ -175,6 +178,7 @@ public abstract class Collider2D : Component
         _owner = null;
         _ownBody = null;
         _world = null;
+        _transform = null;
         _sync = default;
         _reach = 0f;
         _countedAsObstacle = false;
@@ -262,12 +266,13 @@ public abstract class Collider2D : Component
         {
             return;
         }
-        if (PhysicsWorld2D.IsGoing(SceneObject))
+        Transform transform = _transform!;
+        if (PhysicsWorld2D.IsGoing(transform))
         {
             body.Enabled = false;
             return;
         }
-        if (_sync.Pull(Transform, body))
+        if (_sync.Pull(transform, body))
         {
             for (ContactEdge? edge = body.ContactList; edge is not null; edge = edge.Next)
             {
@@ -283,6 +288,7 @@ public abstract class Collider2D : Component
             return;
         }
         _world = Scene.Physics;
+        _transform = Transform;
         if (Id == 0)
         {
             Id = _world.NextColliderId();

@@ -138,11 +138,17 @@ internal sealed class ContactLedger2D
             for (int i = 0; i < _overlaps.Count; i++)
             {
                 OverlapRecord r = _overlaps[i];
-                if (!r.Trigger.IsReporting || !r.Other.IsReporting)
+                if (!r.Trigger.IsAttached || !r.Other.IsAttached)
                 {
                     continue;
                 }
+                // Most overlaps (a pile in a vase) have no one listening: the walk up the parents
+                // that tells whether a side is going waits until someone is.
                 int split = GatherListeners(r.Trigger, r.Other, r.Entered ? FrameHooks.TriggerEnter | FrameHooks.TriggerStay : FrameHooks.TriggerStay);
+                if (_listeners.Count == 0 || !r.Trigger.IsReporting || !r.Other.IsReporting)
+                {
+                    continue;
+                }
                 if (r.Entered)
                 {
                     for (int j = 0; j < _listeners.Count; j++)

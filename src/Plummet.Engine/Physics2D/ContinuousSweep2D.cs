@@ -61,8 +61,12 @@ internal sealed class ContinuousSweep2D
         for (int i = 0; i < bodies.Count; i++)
         {
             Body2D body = bodies[i];
+            if (body.BodyType != BodyType2D.Dynamic || !body.ContinuousCollision)
+            {
+                continue;
+            }
             Body? native = body.Native;
-            if (native is null || !native.Enabled || !native.Awake || body.BodyType != BodyType2D.Dynamic || !body.ContinuousCollision)
+            if (native is null || !native.Enabled || !native.Awake)
             {
                 continue;
             }

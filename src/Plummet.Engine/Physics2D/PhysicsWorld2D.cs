@@ -133,9 +133,12 @@ public sealed class PhysicsWorld2D : IDisposable
     internal List<Collider2D> ScratchColliders { get; } = new();
 
     /// <summary>True when the object or one of its parents is to be destroyed at the end of the frame.</summary>
-    internal static bool IsGoing(SceneObject obj)
+    internal static bool IsGoing(SceneObject obj) => IsGoing(obj.Transform);
+
+    /// <summary>True when the object of <paramref name="transform"/> or one of its parents is to be destroyed at the end of the frame.</summary>
+    internal static bool IsGoing(Transform transform)
     {
-        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+        for (Transform? t = transform; t is not null; t = t.Parent)
         {
             if (t.SceneObject.IsDestroyPending)
             {

@@ -39,15 +39,17 @@ internal sealed class RestRule2D
         {
             return;
         }
-        _mark++;
+        // Each walk has its own mark, above every mark of the passes before.
+        int passStart = _mark;
         for (int i = 0; i < bodies.Count; i++)
         {
             Body2D seed = bodies[i];
-            if (seed.RestMark == _mark || seed.RestTime < SleepTime)
+            if (seed.RestMark > passStart || seed.RestTime < SleepTime)
             {
                 continue;
             }
-            if (GatherRestingGroup(seed))
+            _mark++;
+            if (GatherRestingGroup(seed, passStart))
             {
                 for (int j = 0; j < _group.Count; j++)
                 {
@@ -61,7 +63,7 @@ internal sealed class RestRule2D
     private bool Advance(Body2D body, float stepSeconds)
     {
         Body? native = body.Native;
-        if (native is null || !native.Enabled || !native.Awake || body.BodyType != BodyType2D.Dynamic || !body.SleepingAllowed)
+        if (body.BodyType != BodyType2D.Dynamic || !body.SleepingAllowed || native is null || !native.Enabled || !native.Awake)
         {
             body.RestTime = 0f;
             return false;
@@ -72,11 +74,15 @@ internal sealed class RestRule2D
         return body.RestTime >= SleepTime;
     }
 
-    /// <summary>Walks the group joined to <paramref name="seed"/> by solid contacts into the group list; true when all of it has rested long enough.</summary>
-    private bool GatherRestingGroup(Body2D seed)
+    /// <summary>
+    /// Walks the group joined to <paramref name="seed"/> by solid contacts into the group list;
+    /// true when all of it has rested long enough. The walk stops at the first body that has not,
+    /// or at one an earlier walk of this pass met (whose group has one that has not): the group
+    /// stays awake either way, and what the walk marked is not walked again in this pass.
+    /// </summary>
+    private bool GatherRestingGroup(Body2D seed, int passStart)
     {
         _group.Clear();
-        bool resting = true;
         int count = 0;
         seed.RestMark = _mark;
         _stack[count++] = seed;
@@ -86,7 +92,7 @@ internal sealed class RestRule2D
             _group.Add(body);
             if (body.RestTime < SleepTime)
             {
-                resting = false;
+                return false;
             }
             for (ContactEdge? edge = body.Native!.ContactList; edge is not null; edge = edge.Next)
             {
@@ -102,13 +108,17 @@ internal sealed class RestRule2D
                     // A moving kinematic body keeps what it touches awake.
                     if (other.BodyType == BodyType.Kinematic && other.Awake && (other.LinearVelocity != AetherVector2.Zero || other.AngularVelocity != 0f))
                     {
-                        resting = false;
+                        return false;
                     }
                     continue;
                 }
                 if (other.Tag is not Body2D next || next.RestMark == _mark || !other.Enabled)
                 {
                     continue;
+                }
+                if (next.RestMark > passStart)
+                {
+                    return false;
                 }
                 next.RestMark = _mark;
                 if (count == _stack.Length)
@@ -118,6 +128,6 @@ internal sealed class RestRule2D
                 _stack[count++] = next;
             }
         }
-        return resting;
+        return true;
     }
 }

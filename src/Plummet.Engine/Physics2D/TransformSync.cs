@@ -25,6 +25,7 @@ internal struct TransformSync
     private Quaternion _tilt;
     private AetherVector2 _bodyPosition;
     private float _bodyAngle;
+    private int _changeCount;
 
     /// <summary>The rotation about z, in radians, of a world rotation.</summary>
     public static float AngleAboutZ(Quaternion rotation) => EulerAngles.FromQuaternion(rotation).Z * DegToRad;
@@ -34,6 +35,7 @@ internal struct TransformSync
     {
         _position = transform.Position;
         _rotation = transform.Rotation;
+        _changeCount = transform.ChangeCount;
         angle = AngleAboutZ(_rotation);
         _tilt = TiltOf(_rotation, angle);
         position = new AetherVector2(_position.X, _position.Y);
@@ -47,8 +49,13 @@ internal struct TransformSync
     /// <summary>Moves the body to the transform if the game moved the transform; true when it did.</summary>
     public bool Pull(Transform transform, AetherBody body)
     {
+        if (transform.ChangeCount == _changeCount)
+        {
+            return false;
+        }
         Vector3 position = transform.Position;
         Quaternion rotation = transform.Rotation;
+        _changeCount = transform.ChangeCount;
         if (position == _position && rotation == _rotation)
         {
             return false;
@@ -70,6 +77,8 @@ internal struct TransformSync
     /// <summary>Writes the body's pose to the transform if the body moved since the last sync.</summary>
     public void Push(Transform transform, AetherBody body)
     {
+        // A move by the game that no pull has seen yet stays to be compared at the next one.
+        bool allSeen = transform.ChangeCount == _changeCount;
         AetherVector2 position = body.Position;
         float angle = body.Rotation;
         if (position.X != _bodyPosition.X || position.Y != _bodyPosition.Y)
@@ -83,6 +92,10 @@ internal struct TransformSync
             transform.Rotation = RotationWithAngle(angle);
             _rotation = transform.Rotation;
             _bodyAngle = angle;
+        }
+        if (allSeen)
+        {
+            _changeCount = transform.ChangeCount;
         }
     }
 

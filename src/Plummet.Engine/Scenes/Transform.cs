@@ -5,9 +5,15 @@ namespace Plummet.Engine.Scenes;
 /// <summary>
 /// Where a scene object is: local position, rotation and scale relative to its parent, and the
 /// world values derived from the parent chain. Axes: x right, y up, z forward (away from a
-/// camera that looks down +z). World values are computed on demand, walking up the parents,
-/// so there is no cached state to keep in step; a parent with no turn or no scale (a container,
-/// say) skips that part of the arithmetic on the way, with the same result to the last bit.
+/// camera that looks down +z). World values are computed on demand, walking up the parents; a
+/// parent with no turn or no scale (a container, say) skips that part of the arithmetic on the
+/// way, with the same result to the last bit.
+/// <para>
+/// The world position and rotation, once computed, are kept until this transform or one above it
+/// changes: most objects stand still while the physics, the game and the renderer ask where they
+/// are every frame. A kept value is the very one the walk up the parents gave, so reading it
+/// changes no bit; a change drops the kept values of the whole subtree below.
+/// </para>
 /// </summary>
 public sealed class Transform
 {
@@ -17,6 +23,13 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private bool _unrotated = true;
     private bool _unscaled = true;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private bool _worldPositionKept;
+    private bool _worldRotationKept;
+
+    // Some transform in the subtree below keeps a world value: a change here must reach it.
+    private bool _keptBelow;
 
     internal Transform(SceneObject owner)
     {
@@ -30,12 +43,24 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// Moves on whenever the world place of this transform may have changed (a local value of it
+    /// or of a parent, or its parent): a copy of an old count tells that nothing moved since, without
+    /// walking up the parents. It reaches a transform below only through one whose world place was
+    /// read since its last change, which is what the holder of the copy does after each change.
+    /// </summary>
+    internal int ChangeCount { get; private set; }
+
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Changed();
+        }
     }
 
     public Quaternion LocalRotation
@@ -59,8 +84,25 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            if (Parent is null)
+            {
+                return _localPosition;
+            }
+            if (!_worldPositionKept)
+            {
+                _worldPosition = Parent.TransformPoint(_localPosition);
+                _worldPositionKept = true;
+                Parent.KeepBelow();
+            }
+            return _worldPosition;
+        }
+        set
+        {
+            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            Changed();
+        }
     }
 
     public Quaternion Rotation
@@ -71,8 +113,14 @@ public sealed class Transform
             {
                 return _localRotation;
             }
-            // Under parents that all have no turn the product is the local rotation itself, normalised.
-            return Parent.HasTurnedParentsOrSelf() ? Quaternion.Normalize(Parent.Rotation * _localRotation) : Quaternion.Normalize(_localRotation);
+            if (!_worldRotationKept)
+            {
+                // Under parents that all have no turn the product is the local rotation itself, normalised.
+                _worldRotation = Parent.HasTurnedParentsOrSelf() ? Quaternion.Normalize(Parent.Rotation * _localRotation) : Quaternion.Normalize(_localRotation);
+                _worldRotationKept = true;
+                Parent.KeepBelow();
+            }
+            return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
@@ -144,6 +192,7 @@ public sealed class Transform
         oldParent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
+        Changed();
 
         if (keepWorldPosition)
         {
@@ -183,11 +232,16 @@ public sealed class Transform
         _localScale = other._localScale;
         _unrotated = other._unrotated;
         _unscaled = other._unscaled;
+        Changed();
     }
 
     internal void DetachChildForDestruction(Transform child) => RemoveChild(child);
 
-    internal void ClearParentForDestruction() => Parent = null;
+    internal void ClearParentForDestruction()
+    {
+        Parent = null;
+        Changed();
+    }
 
     // Exactly the identity (w = 1): multiplying by it changes no bit, which a rotation of w = −1
     // (the same turn) would, by flipping signs.
@@ -195,6 +249,7 @@ public sealed class Transform
     {
         _localRotation = rotation;
         _unrotated = rotation == Quaternion.Identity;
+        Changed();
     }
 
     // From the end: children usually go last first (a level cleared, a tree destroyed), which
@@ -212,6 +267,32 @@ public sealed class Transform
     {
         _localScale = scale;
         _unscaled = scale == Vector3.One;
+        Changed();
+    }
+
+    /// <summary>A local value or the parent changed: this transform and everything below lose their kept world values.</summary>
+    private void Changed()
+    {
+        ChangeCount++;
+        _worldPositionKept = false;
+        _worldRotationKept = false;
+        if (_keptBelow)
+        {
+            _keptBelow = false;
+            for (int i = 0; i < _children.Count; i++)
+            {
+                _children[i].Changed();
+            }
+        }
+    }
+
+    /// <summary>A transform below keeps a world value now; the mark goes up until it meets one already made.</summary>
+    private void KeepBelow()
+    {
+        for (Transform? t = this; t is not null && !t._keptBelow; t = t.Parent)
+        {
+            t._keptBelow = true;
+        }
     }
 
     private bool HasTurnedParentsOrSelf()

@@ -75,6 +75,13 @@ public sealed class Character : Component
             return;
         }
 
+        // A hidden link is not drawn, and this runs again every frame: it is placed when it shows.
+        if (!(GameManager.instance?.cylinderOn ?? false))
+        {
+            cylinder.SceneObject.SetActive(false);
+            return;
+        }
+
         cylinder.Material = material;
         Vector3 position = Transform.Position;
         Vector3 gap = cylinderTarget - position;
@@ -83,7 +90,7 @@ public sealed class Character : Component
         Vector3 scale = link.LocalScale;
         link.LocalScale = new Vector3(scale.X, gap.Length() * 0.5f, scale.Z);
         link.Position = position + (gap * 0.5f);
-        cylinder.SceneObject.SetActive(GameManager.instance?.cylinderOn ?? false);
+        cylinder.SceneObject.SetActive(true);
     }
 
     protected override void OnFrame()

@@ -100,4 +100,80 @@ public sealed class TransformTests
         child.Transform.LocalPosition = new Vector3(0.25f, 0.5f, 0f);
         Assert.Equal(new Vector3(4.25f, -4.5f, 1f), child.Transform.Position);
     }
+
+    /// <summary>A turned, scaled chain three deep under a plain container, with the same values set in the same order each time.</summary>
+    private static Transform[] Chain()
+    {
+        var names = new[] { "container", "parent", "child", "leaf" };
+        var chain = new Transform[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            chain[i] = new SceneObject(names[i]).Transform;
+            if (i > 0)
+            {
+                chain[i].SetParent(chain[i - 1], keepWorldPosition: false);
+            }
+            chain[i].LocalPosition = new Vector3(1.5f * i, -0.7f, 0.3f * i);
+            chain[i].LocalEulerAngles = new Vector3(0f, 10f * i, 17f * i);
+            chain[i].LocalScale = new Vector3(1f + (0.25f * i), 1f, 0.5f + i);
+        }
+        return chain;
+    }
+
+    private static void Change(Transform[] chain, string change)
+    {
+        switch (change)
+        {
+            case "container moves":
+                chain[0].Position = new Vector3(-4f, 2f, 1f);
+                break;
+            case "parent turns":
+                chain[1].LocalEulerAngles = new Vector3(5f, 0f, 80f);
+                break;
+            case "parent scales":
+                chain[1].LocalScale = new Vector3(3f, 0.5f, 1f);
+                break;
+            case "child moves in the world":
+                chain[2].Position = new Vector3(7f, 7f, 0f);
+                break;
+            case "leaf turns in the world":
+                chain[3].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+                break;
+            case "child goes to the container":
+                chain[2].SetParent(chain[0], keepWorldPosition: false);
+                break;
+            case "parent leaves, keeping its place":
+                chain[1].SetParent(null, keepWorldPosition: true);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("container moves")]
+    [InlineData("parent turns")]
+    [InlineData("parent scales")]
+    [InlineData("child moves in the world")]
+    [InlineData("leaf turns in the world")]
+    [InlineData("child goes to the container")]
+    [InlineData("parent leaves, keeping its place")]
+    public void KeptWorldValuesGiveWayToAnyChangeAboveAndAgreeWithAFreshChainToTheBit(string change)
+    {
+        // One chain is read all over (so it keeps world values) before the change, the other never.
+        Transform[] read = Chain();
+        for (int i = 0; i < read.Length; i++)
+        {
+            _ = read[i].Position;
+            _ = read[i].Rotation;
+        }
+        Transform[] fresh = Chain();
+
+        Change(read, change);
+        Change(fresh, change);
+
+        for (int i = 0; i < read.Length; i++)
+        {
+            Assert.Equal(fresh[i].Position, read[i].Position);
+            Assert.Equal(fresh[i].Rotation, read[i].Rotation);
+        }
+    }
 }
