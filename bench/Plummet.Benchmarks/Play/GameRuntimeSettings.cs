@@ -4,9 +4,10 @@ using BenchmarkDotNet.Jobs;
 namespace Plummet.Benchmarks.Play;
 
 /// <summary>
-/// Runs a benchmark under the code-generation settings of the executable (its project file turns
-/// off the profiling tier and compiles methods with loops optimised at once), so a few seconds of
-/// play are measured as the game and the simulator run them rather than as a default process would.
+/// Runs a benchmark under the code-generation settings of the executable (its project file
+/// compiles methods with loops optimised at once and promotes the rest from their 30th call
+/// without waiting for the compiler to be idle), so a few seconds of play are measured as the game
+/// and the simulator run them rather than as a default process would.
 /// </summary>
 public sealed class GameRuntimeSettings : ManualConfig
 {
@@ -14,7 +15,8 @@ public sealed class GameRuntimeSettings : ManualConfig
     {
         AddJob(Job.Default
             .WithEnvironmentVariables(
-                new EnvironmentVariable("DOTNET_TieredPGO", "0"),
+                new EnvironmentVariable("DOTNET_TieredPGO", "1"),
+                new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0"),
                 new EnvironmentVariable("DOTNET_TC_QuickJitForLoops", "0"))
             .AsMutator());
     }

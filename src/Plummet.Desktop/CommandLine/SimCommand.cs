@@ -16,7 +16,8 @@ namespace Plummet.Desktop.CommandLine;
 /// line also carries a hash of every frame's positions, the memory in use, and the first of the
 /// game's invariants it broke, if any (which fails the session). With --jobs, J sessions of
 /// seeds S, S+1, ... run side by side as processes of their own, each in a folder of its own below
-/// D, and each session's lines are printed together, in seed order. Exit code 1 when a level got
+/// D, and each session's lines are printed together, in seed order, then a line that adds them
+/// up (levels, outcomes, game seconds) with the wall seconds of the whole run. Exit code 1 when a level got
 /// stuck or broke an invariant (or the tuning is broken).
 /// </summary>
 public static class SimCommand
@@ -121,6 +122,7 @@ public static class SimCommand
         string? temporary = request.DataDir is null ? Directory.CreateTempSubdirectory("plummet-sim-").FullName : null;
         string root = request.DataDir ?? temporary!;
         var running = new List<(Process Process, Task<string> Lines)>(jobs);
+        long started = Stopwatch.GetTimestamp();
         try
         {
             for (int i = 0; i < jobs; i++)
@@ -133,14 +135,19 @@ public static class SimCommand
             }
 
             int worst = 0;
+            var all = new JobsSummary(jobs);
             foreach ((Process process, Task<string> lines) in running)
             {
                 output.Write(lines.Result);
                 output.Flush();
                 process.WaitForExit();
                 worst = Math.Max(worst, process.ExitCode);
+                all.Add(lines.Result);
             }
 
+            all.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            output.WriteLine(all.ToJson());
+            output.Flush();
             return worst;
         }
         catch (Exception failure) when (failure is InvalidOperationException or System.ComponentModel.Win32Exception)

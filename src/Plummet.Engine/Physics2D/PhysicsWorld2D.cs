@@ -138,6 +138,11 @@ public sealed class PhysicsWorld2D : IDisposable
     /// <summary>True when the object of <paramref name="transform"/> or one of its parents is to be destroyed at the end of the frame.</summary>
     internal static bool IsGoing(Transform transform)
     {
+        // Only what the scene has queued goes, and on most steps nothing is: no walk up the parents then.
+        if (transform.SceneObject.Scene is not { HasPendingDestroys: true })
+        {
+            return false;
+        }
         for (Transform? t = transform; t is not null; t = t.Parent)
         {
             if (t.SceneObject.IsDestroyPending)

@@ -157,6 +157,9 @@ public sealed class Scene
 
     internal void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
 
+    /// <summary>True while something waits to be destroyed at the end of the frame.</summary>
+    internal bool HasPendingDestroys => _destroyQueue.Count > 0;
+
     /// <summary>A component that became live before its first frame: its hook runs at the next frame's step 2.</summary>
     internal void QueueFirstFrame(Component component) => _waitingForFirstFrame.Add(component);
 

@@ -75,9 +75,22 @@ public sealed class SimCommandTests : IDisposable
 
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await error}");
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(5, lines.Length);
         Assert.Contains("\"levels\":1", lines[1], StringComparison.Ordinal);
         Assert.Contains("\"levels\":1", lines[3], StringComparison.Ordinal);
+
+        // The closing line adds the sessions up.
+        using (JsonDocument first = JsonDocument.Parse(lines[1]), second = JsonDocument.Parse(lines[3]), all = JsonDocument.Parse(lines[4]))
+        {
+            JsonElement total = all.RootElement;
+            Assert.Equal(2, total.GetProperty("jobs").GetInt32());
+            Assert.Equal(2, total.GetProperty("levels").GetInt32());
+            Assert.Equal(
+                first.RootElement.GetProperty("gameSeconds").GetDouble() + second.RootElement.GetProperty("gameSeconds").GetDouble(),
+                total.GetProperty("gameSeconds").GetDouble(),
+                precision: 3);
+            Assert.True(total.GetProperty("wallSeconds").GetDouble() > 0);
+        }
         Assert.True(File.Exists(Path.Combine(_folder, "seed-7", GamePaths.PreferencesFileName)));
         Assert.True(File.Exists(Path.Combine(_folder, "seed-8", GamePaths.PreferencesFileName)));
 

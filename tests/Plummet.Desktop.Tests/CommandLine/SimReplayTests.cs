@@ -24,7 +24,7 @@ public sealed class SimReplayTests : IDisposable
 
         Assert.Equal(0, pairCode);
         Assert.Equal(0, aloneCode);
-        Assert.Equal(18, pairLines.Length);
+        Assert.Equal(19, pairLines.Length);
         JsonElement[] first = Levels(pairLines[..8]);
         JsonElement[] second = Levels(pairLines[9..17]);
         JsonElement[] again = Levels(aloneLines[..8]);
