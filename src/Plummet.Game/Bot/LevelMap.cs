@@ -115,11 +115,35 @@ public sealed class LevelMap
     /// whatever it holds: the ball came to rest on it without its effect (it slid on from the
     /// side), so it is in the way like a bouncer until the ball is steered off.
     /// </summary>
-    public void MarkWall(int row, int column)
+    private void MarkWall(int row, int column)
     {
         if (row >= 0 && row < _rows.Count && column >= 0 && column < Columns && !_walls.Contains((row, column)))
         {
             _walls.Add((row, column));
+        }
+    }
+
+    /// <summary>
+    /// A ball of <paramref name="radius"/> at <paramref name="x"/> rests on row <paramref name="row"/>:
+    /// every block under any part of it reads as a wall from now on. Not only the cell under its
+    /// centre: caught on a block's corner while the thumb pushes toward it, the centre can hang
+    /// over the empty cell beside.
+    /// </summary>
+    public void MarkWallsUnder(int row, float x, float radius)
+    {
+        if (row < 0 || row >= _rows.Count)
+        {
+            return;
+        }
+
+        int from = Math.Max(0, (int)MathF.Round(x - radius + MaxX));
+        int to = Math.Min(Columns - 1, (int)MathF.Round(x + radius + MaxX));
+        for (int column = from; column <= to; column++)
+        {
+            if (CellAt(row, column).Kind is BotCellKind.Glass or BotCellKind.Bouncer or BotCellKind.Weakener or BotCellKind.Killer)
+            {
+                MarkWall(row, column);
+            }
         }
     }
 

@@ -245,7 +245,7 @@ public sealed class PlayBot
         float radius = player.collid?.Radius ?? 0.35f;
         int first = _map.FirstRowAhead(position.Y, radius);
         CountBounces(first, body?.Velocity.Y ?? 0f, player.bounceForce);
-        NoteRest(first, position, body?.Velocity.Y ?? 0f);
+        NoteRest(first, position, body?.Velocity.Y ?? 0f, radius);
         if (++_sinceLook >= Skill.ReplanFrames)
         {
             _sinceLook = 0;
@@ -304,13 +304,13 @@ public sealed class PlayBot
         _rising = rising;
     }
 
-    // A ball that sits still on a block has met it without its effect; that cell is a wall now.
-    private void NoteRest(int row, Vector3 position, float velocityY)
+    // A ball that sits still on a block has met it without its effect; that block is a wall now.
+    private void NoteRest(int row, Vector3 position, float velocityY, float radius)
     {
         _restFrames = MathF.Abs(velocityY) < RestSpeed ? _restFrames + 1 : 0;
         if (_restFrames == RestFrames && row < _map.RowCount)
         {
-            _map.MarkWall(row, (int)MathF.Round(position.X + _map.MaxX));
+            _map.MarkWallsUnder(row, position.X, radius);
             _sinceLook = int.MaxValue - 1;
         }
     }
