@@ -10,6 +10,9 @@ public enum BotCellKind
     Bouncer,
     Weakener,
     Killer,
+
+    /// <summary>A block the ball came to rest on without its effect: no way through, whatever it is.</summary>
+    Wall,
 }
 
 /// <summary>One cell: its kind and, for a collectible its balls, for a killer its lives left.</summary>

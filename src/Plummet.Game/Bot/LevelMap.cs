@@ -111,9 +111,9 @@ public sealed class LevelMap
     }
 
     /// <summary>
-    /// From now on cell <paramref name="column"/> of row <paramref name="row"/> reads as a bouncer,
+    /// From now on cell <paramref name="column"/> of row <paramref name="row"/> reads as a wall,
     /// whatever it holds: the ball came to rest on it without its effect (it slid on from the
-    /// side), so it is in the way like a bouncer until the ball is steered off.
+    /// side), and will stay there until it is steered off.
     /// </summary>
     private void MarkWall(int row, int column)
     {
@@ -153,7 +153,7 @@ public sealed class LevelMap
         Component? thing = _rows[row][column];
         if (_walls.Count > 0 && thing != null && _walls.Contains((row, column)))
         {
-            return new BotCell(BotCellKind.Bouncer, 0);
+            return new BotCell(BotCellKind.Wall, 0);
         }
 
         if (thing == null || !thing.SceneObject.ActiveInHierarchy)

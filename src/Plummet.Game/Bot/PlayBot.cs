@@ -42,6 +42,11 @@ public sealed class PlayBot
 
     public const int RestFrames = 10;
 
+    /// <summary>Frames at rest after which the thumb lets go for <see cref="LiftFrames"/>: the plan has not moved the ball.</summary>
+    public const int StuckRestFrames = 45;
+
+    public const int LiftFrames = 12;
+
     private static readonly Vector2[] StartPoints = [new(0.5f, 0.5f), new(0.5f, 0.58f), new(0.3f, 0.5f), new(0.7f, 0.42f)];
 
     private readonly GameRuntime _runtime;
@@ -62,6 +67,7 @@ public sealed class PlayBot
     private int _bounces;
     private bool _rising;
     private int _restFrames;
+    private int _liftFrames;
 
     public PlayBot(GameRuntime runtime, BotSkill skill, int seed)
     {
@@ -234,6 +240,7 @@ public sealed class PlayBot
             _bounces = 0;
             _rising = false;
             _restFrames = 0;
+            _liftFrames = 0;
         }
         else
         {
@@ -246,6 +253,21 @@ public sealed class PlayBot
         int first = _map.FirstRowAhead(position.Y, radius);
         CountBounces(first, body?.Velocity.Y ?? 0f, player.bounceForce);
         NoteRest(first, position, body?.Velocity.Y ?? 0f, radius);
+        if (_liftFrames > 0 || _restFrames >= StuckRestFrames)
+        {
+            // Still at rest though the plan has moved on: the thumb itself holds the ball there
+            // (pressing it against a block's side, wedged on the corner). A player lets go a
+            // moment, and the ball rolls off by itself.
+            _liftFrames = _liftFrames > 0 ? _liftFrames - 1 : LiftFrames;
+            _restFrames = 0;
+            if (_hand.IsDown)
+            {
+                _hand.Release();
+            }
+
+            return;
+        }
+
         if (++_sinceLook >= Skill.ReplanFrames)
         {
             _sinceLook = 0;

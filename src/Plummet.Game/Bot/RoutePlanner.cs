@@ -176,6 +176,10 @@ public sealed class RoutePlanner
                 }
 
                 break;
+            case BotCellKind.Wall:
+                // Resting on it is a run that never ends, worse than any loss: the retry at least moves on.
+                cost = 2f * -Loss;
+                break;
             case BotCellKind.Killer:
                 if (!fever)
                 {

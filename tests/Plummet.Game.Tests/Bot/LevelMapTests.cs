@@ -29,7 +29,7 @@ public sealed class LevelMapTests : IDisposable
 
         map.MarkWallsUnder(row, map.ColumnX(glass) + offset, BallRadius);
 
-        Assert.Equal(BotCellKind.Bouncer, map.CellAt(row, glass).Kind);
+        Assert.Equal(BotCellKind.Wall, map.CellAt(row, glass).Kind);
         Assert.Equal(BotCellKind.Empty, map.CellAt(row, glass + 1).Kind);
         if (glass > 0 && map.CellAt(row, glass - 1).Kind == BotCellKind.Glass)
         {
