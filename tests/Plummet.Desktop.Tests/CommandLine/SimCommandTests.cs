@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Plummet.Desktop.CommandLine;
 using Plummet.Engine.Services;
@@ -56,24 +55,9 @@ public sealed class SimCommandTests : IDisposable
     [Fact]
     public async Task Jobs_play_consecutive_seeds_side_by_side_each_printed_as_a_block_in_its_own_folder()
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "plummet"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in new[] { "sim", "--levels", "1", "--seed", "7", "--jobs", "2", "--data-dir", _folder })
-        {
-            start.ArgumentList.Add(arg);
-        }
+        (int code, string output, string error) = await PlummetProcess.Run(TimeSpan.FromMinutes(2), "sim", "--levels", "1", "--seed", "7", "--jobs", "2", "--data-dir", _folder);
 
-        using Process process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        Task<string> error = process.StandardError.ReadToEndAsync(timeout.Token);
-        string output = await process.StandardOutput.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
-
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await error}");
+        Assert.True(code == 0, $"exit {code}: {error}");
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(5, lines.Length);
         Assert.Contains("\"levels\":1", lines[1], StringComparison.Ordinal);

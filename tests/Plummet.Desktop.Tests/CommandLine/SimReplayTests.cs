@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Plummet.Desktop.Tests.CommandLine;
@@ -42,24 +41,8 @@ public sealed class SimReplayTests : IDisposable
 
     private static async Task<(int Code, string[] Lines)> Sim(params string[] args)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "plummet"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("sim");
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using Process process = Process.Start(start)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
-        Task<string> error = process.StandardError.ReadToEndAsync(timeout.Token);
-        string output = await process.StandardOutput.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await error}");
-        return (process.ExitCode, output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        (int code, string output, string error) = await PlummetProcess.Run(TimeSpan.FromMinutes(3), ["sim", .. args]);
+        Assert.True(code == 0, $"exit {code}: {error}");
+        return (code, output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }
