@@ -132,9 +132,6 @@ public sealed class PhysicsWorld2D : IDisposable
     /// <summary>A list for one enable or destroy hook to gather colliders in; empty between uses.</summary>
     internal List<Collider2D> ScratchColliders { get; } = new();
 
-    /// <summary>True when the object or one of its parents is to be destroyed at the end of the frame.</summary>
-    internal static bool IsGoing(SceneObject obj) => IsGoing(obj.Transform);
-
     /// <summary>True when the object of <paramref name="transform"/> or one of its parents is to be destroyed at the end of the frame.</summary>
     internal static bool IsGoing(Transform transform)
     {
