@@ -21,7 +21,7 @@ public sealed class PlayerRunScene
 {
     private static readonly PlayerTuning Tuning = new()
     {
-        HorizontalSpeed = 280f,
+        HorizontalSpeed = 4.67f,
         BounceForce = 12f,
         VelocityMagnitudeMax = 16f,
         FrameBetweenCharacters = 3,

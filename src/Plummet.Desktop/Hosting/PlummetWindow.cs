@@ -18,9 +18,11 @@ namespace Plummet.Desktop.Hosting;
 /// The game's window: MonoGame's loop driving the engine's. Each MonoGame Update feeds the input
 /// devices, sets the clock's screen size to the letterboxed view and runs one engine frame, whose
 /// draw step records the scene; each MonoGame Draw renders that recording into an off-screen
-/// target of the view's size (multisampled) and scales it into the window between bars. The
-/// engine's TargetFrameRate paces the loop; with none set, vsync does. While the window is
-/// inactive (unfocused or minimised) a real-time run pauses (<see cref="FocusPause"/>).
+/// target of the view's size (multisampled) and scales it into the window between bars. One
+/// clock, the engine's, times the frames: MonoGame's fixed step is off, so each update is
+/// followed by its draw, and the engine's TargetFrameRate paces the loop (<see cref="FramePacer"/>);
+/// with none set, vsync does. While the window is inactive (unfocused or minimised) a real-time
+/// run pauses (<see cref="FocusPause"/>).
 /// </summary>
 internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 {
@@ -45,6 +47,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private readonly string _startScene;
     private readonly DesktopInputMapper _mapper = new();
     private readonly PlayBot? _bot;
+    private readonly FramePacer _pacer;
 
     // Only a run in real time pauses: one that steps a fixed time is not watched live, and its
     // window, hidden or unfocused on a virtual screen, must still reach its last frame.
@@ -58,13 +61,11 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private bool _finishAfterDraw;
     private bool _finished;
     private bool _fullscreenKeyHeld;
-    private double _lastInputTime;
     private double _updateMs;
     private long _drawStart;
     private long _allocatedAtUpdate;
     private int _windowedWidth = StartWidth;
     private int _windowedHeight = StartHeight;
-    private int _appliedFrameRate = int.MinValue;
     private volatile bool _exitRequested;
 
     public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, GamepadHaptics haptics, ManualTimeSource? fixedTime)
@@ -75,6 +76,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _haptics = haptics;
         _fixedTime = fixedTime;
         _stats = options.Stats ? new FrameStats() : null;
+        _pacer = new FramePacer(runtime.TimeSource);
         _pause = fixedTime is null ? new FocusPause() : null;
         _bot = options.Autoplay ? new PlayBot(runtime, BotSkill.Expert, Simulator.BotSeed(options.Seed ?? 0)) { MenuPauseFrames = AutoplayMenuPauseFrames } : null;
         _graphics = new GraphicsDeviceManager(this)
@@ -92,6 +94,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Plummet";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
+        IsFixedTimeStep = false;
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
@@ -117,7 +120,6 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _view = CurrentView();
         _runtime.Clock.SetScreenSize(_view.Width, _view.Height);
         _runtime.Scenes.LoadScene(_startScene);
-        _lastInputTime = _runtime.TimeSource.NowSeconds;
     }
 
     protected override void UnloadContent()
@@ -131,6 +133,8 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // Runs that step a fixed time never wait.
+        _pacer.WaitForFrame(_fixedTime is null ? _runtime.Clock.TargetFrameRate : 0);
         long start = Stopwatch.GetTimestamp();
         _allocatedAtUpdate = GC.GetAllocatedBytesForCurrentThread();
         if (_finished)
@@ -155,7 +159,6 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
-        ApplyPacing();
         KeyboardState keys = Keyboard.GetState();
         HandleFullscreenKey(keys);
 
@@ -171,17 +174,14 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         }
 
         _fixedTime?.Advance(FixedFrameSeconds);
-        double now = _runtime.TimeSource.NowSeconds;
         if (step == PauseStep.Resume)
         {
             // The time away is no time of the game's: the first frame back is an ordinary one.
-            double frame = NominalFrameSeconds();
-            _runtime.SkipStalledTime(frame);
-            _lastInputTime = now - frame;
+            _runtime.SkipStalledTime(NominalFrameSeconds());
         }
 
-        float dt = (float)Math.Clamp(now - _lastInputTime, 0.0, 0.25);
-        _lastInputTime = now;
+        // Held keys move the pointer over the very time the coming frame runs.
+        float dt = (float)Math.Min(_runtime.PendingFrameSeconds, _runtime.Clock.MaximumDeltaTime);
 
         Scene? scene = _runtime.Scenes.Active;
         EventSystem? events = scene is null ? null : EventSystem.Of(scene);
@@ -290,27 +290,6 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
             _target = new RenderTarget2D(GraphicsDevice, view.Width, view.Height, false, SurfaceFormat.Color, DepthFormat.Depth24, MultiSampleCount, RenderTargetUsage.PreserveContents);
         }
         return _target;
-    }
-
-    // The engine's TargetFrameRate, when set, paces the loop through MonoGame's fixed step; with
-    // none, each vsync runs one frame. Runs with a fixed frame time never wait.
-    private void ApplyPacing()
-    {
-        int rate = _fixedTime is null ? _runtime.Clock.TargetFrameRate : 0;
-        if (rate == _appliedFrameRate)
-        {
-            return;
-        }
-        _appliedFrameRate = rate;
-        if (rate > 0)
-        {
-            IsFixedTimeStep = true;
-            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
-        }
-        else
-        {
-            IsFixedTimeStep = false;
-        }
     }
 
     private void HandleFullscreenKey(in KeyboardState keys)

@@ -86,14 +86,16 @@ public sealed class DesktopInputMapper
         bool pressKey = focused && input.PressKey && input.UiFocus == UiFocus.None;
 
         // A real press begins only inside the view and lasts while the button is down.
+        bool wasRealPressed = _realPressed;
         _realPressed = focused && input.PointerDown && (_realPressed || Inside(input.PointerPosition, width, height));
         bool virtualHeld = !_realPressed && (Steering != 0f || pressKey);
         if (!virtualHeld)
         {
             pointer.MoveTo(input.PointerPosition);
-            if (_virtualPressed || refocused)
+            if (_virtualPressed || refocused || (_realPressed && !wasRealPressed))
             {
-                // Back from a key drag to the mouse, or to the window: the jump is no motion of the player's.
+                // Back from a key drag to the mouse, or to the window, or the mouse pressed: the way
+                // it came is no drag of the player's, which starts where the press lands.
                 pointer.SetDelta(Vector2.Zero);
                 _virtualPressed = false;
             }

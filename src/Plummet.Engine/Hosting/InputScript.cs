@@ -60,7 +60,9 @@ public sealed class InputScript
             switch (e.Kind)
             {
                 case Kind.Press:
+                    // A press lands where it is, as a touch does: the way there is no motion.
                     input.Pointer.MoveTo(e.Value);
+                    input.Pointer.SetDelta(Vector2.Zero);
                     input.Pointer.SetPressed(true);
                     break;
                 case Kind.Move:

@@ -24,6 +24,12 @@ public sealed class InputSystem
 
     public GamepadDevice Gamepad { get; } = new();
 
+    /// <summary>
+    /// Raised at the end of every <see cref="Update"/>, after its phases: for readers that must see
+    /// each update's values, which an action's phases skip when a value repeats.
+    /// </summary>
+    public event Action? Updated;
+
     /// <summary>The unscaled time, in seconds, of the latest update.</summary>
     public double Time { get; private set; }
 
@@ -47,6 +53,7 @@ public sealed class InputSystem
         }
 
         Deliver();
+        Updated?.Invoke();
     }
 
     internal Vector2 Read(InputControl control) => control switch

@@ -41,8 +41,22 @@ public sealed class Clock
         set => _timeScale = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be 0 or more.");
     }
 
-    /// <summary>The longest frame the game lets pass at once (a quarter second); a longer stall is cut to it.</summary>
-    public float MaximumDeltaTime { get; set; } = 0.25f;
+    /// <summary>
+    /// The longest frame the game lets pass at once. A stall longer than this (a load, a window
+    /// being dragged, a debugger) is cut to it, so the game skips the time instead of catching it
+    /// up in one frame of many physics steps that would make the next frame late as well.
+    /// </summary>
+    public const float StallCapSeconds = 0.25f;
+
+    /// <summary>The longest frame the game lets pass at once; a longer stall is cut to it.</summary>
+    public float MaximumDeltaTime { get; set; } = StallCapSeconds;
+
+    /// <summary>
+    /// How far the frame's time has gone from the last physics step toward the next, from 0 to
+    /// just under 1: the time carried over, in steps. Objects drawn between physics states stand
+    /// this far between their last two.
+    /// </summary>
+    public float StepFraction { get; internal set; }
 
     /// <summary>Frames per second the window should aim for; 0 or less means the platform's own pace.</summary>
     public int TargetFrameRate { get; set; } = -1;

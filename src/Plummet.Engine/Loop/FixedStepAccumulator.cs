@@ -12,8 +12,8 @@ public sealed class FixedStepAccumulator
     private const double Tolerance = 1e-7;
     private double _carried;
 
-    /// <summary>The most physics time one frame may run (a quarter second).</summary>
-    public double MaxStepSeconds { get; set; } = 0.25;
+    /// <summary>The most physics time one frame may run.</summary>
+    public double MaxStepSeconds { get; set; } = Clock.StallCapSeconds;
 
     /// <summary>Time waiting to become a step.</summary>
     public double Carried => _carried;

@@ -11,7 +11,8 @@ namespace Plummet.Engine.Loop;
 /// <list type="number">
 /// <item>input devices deliver their actions;</item>
 /// <item>first-frame hooks of components enabled since the last frame;</item>
-/// <item>zero or more fixed physics steps: step hooks, the world step, then its contact and trigger hooks;</item>
+/// <item>zero or more fixed physics steps: step hooks, the world step, then its contact and trigger hooks;
+/// then the objects drawn between physics states move to this frame's time;</item>
 /// <item>frame hooks;</item>
 /// <item>routines resume;</item>
 /// <item>tweens advance;</item>
@@ -79,6 +80,13 @@ public sealed class GameRuntime
 
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFramePhysicsSteps { get; private set; }
+
+    /// <summary>
+    /// Real seconds the next <see cref="Tick"/> will run, as the time source tells now (before
+    /// the frame's cap): for a backend that must turn held keys into motion over the same time
+    /// as the frame it feeds.
+    /// </summary>
+    public double PendingFrameSeconds => Math.Max(0.0, TimeSource.NowSeconds - _lastTime);
 
     /// <summary>Runs one frame with the time passed since the last call, as the time source tells.</summary>
     public void Tick()
@@ -215,9 +223,11 @@ public sealed class GameRuntime
         // 2. First frames.
         scene.RunFirstFrames();
 
-        // 3. Physics.
+        // 3. Physics, from the simulated poses; then what is drawn between states goes to its place.
         int steps = _accumulator.Advance(Clock.FrameDeltaTime, Clock.FixedDeltaTime);
         LastFramePhysicsSteps = steps;
+        Clock.StepFraction = (float)Math.Clamp(_accumulator.Carried / Clock.FixedDeltaTime, 0.0, 1.0);
+        scene.Physics.RestorePoses();
         for (int i = 0; i < steps; i++)
         {
             Clock.InPhysicsStep = true;
@@ -232,6 +242,7 @@ public sealed class GameRuntime
                 Clock.InPhysicsStep = false;
             }
         }
+        scene.Physics.PresentPoses(Clock.StepFraction);
 
         // 4. Frame hooks.
         scene.RunFrameHooks();

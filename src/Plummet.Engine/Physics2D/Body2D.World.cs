@@ -35,6 +35,7 @@ public sealed partial class Body2D
         native.AngularVelocity = _angularVelocity;
         native.Enabled = false;
         _native = native;
+        Settle();
         _world.AddBody(this);
         return native;
     }
@@ -69,6 +70,7 @@ public sealed partial class Body2D
     {
         _awakeBeforeStep = false;
         _stepping = false;
+        _steppedLast = false;
         if (!_nativeEnabled)
         {
             return;
@@ -89,6 +91,9 @@ public sealed partial class Body2D
             OnTeleported();
         }
         _awakeBeforeStep = native.Awake;
+        _steppedLast = true;
+        _stepFromPosition = _settledPosition;
+        _stepFromAngle = _settledAngle;
         if (_gravityScale != 1f && _bodyType == BodyType2D.Dynamic && native.Awake)
         {
             // The package only switches gravity on or off per body; the rest is added here, as
@@ -111,6 +116,7 @@ public sealed partial class Body2D
         {
             _sync.Push(_transform!, native);
         }
+        Settle();
         if (_bodyType == BodyType2D.Kinematic && native.Awake && IsStandingAlone(native))
         {
             // Awake, it would only be solved on its own every step until the package let it
@@ -138,15 +144,61 @@ public sealed partial class Body2D
         return true;
     }
 
+    /// <summary>Takes the simulated pose back onto the transform, where the last frame drew it between states.</summary>
+    internal void RestorePose()
+    {
+        if (_transform is null)
+        {
+            return;
+        }
+        _sync.Restore(_transform);
+
+        // A move by the game since the last step is taken now, outside the steps, as a move
+        // rather than as motion of the coming step.
+        if (_nativeEnabled)
+        {
+            FollowTransform();
+        }
+    }
+
+    /// <summary>Puts the object <paramref name="fraction"/> of the way from its pose before the last step to its pose now.</summary>
+    internal void PresentPose(float fraction)
+    {
+        if (!_interpolate || !_steppedLast || !_nativeEnabled)
+        {
+            return;
+        }
+        AetherBody native = _native!;
+        AetherVector2 to = native.Position;
+        float toAngle = native.Rotation;
+        AetherVector2 from = _stepFromPosition;
+        var position = new AetherVector2(from.X + ((to.X - from.X) * fraction), from.Y + ((to.Y - from.Y) * fraction));
+        _sync.Present(_transform!, position, _stepFromAngle + ((toAngle - _stepFromAngle) * fraction));
+    }
+
     private void OnTeleported()
     {
         AetherBody native = _native!;
+
+        // Moved between steps, it was put there, not carried there: the drawing starts from the new place.
+        if (!Time.InPhysicsStep)
+        {
+            Settle();
+            _stepFromPosition = _settledPosition;
+            _stepFromAngle = _settledAngle;
+        }
         WakeUp();
         // Whatever touched it at the old place must notice that it is gone.
         for (ContactEdge? edge = native.ContactList; edge is not null; edge = edge.Next)
         {
             edge.Other.Awake = true;
         }
+    }
+
+    private void Settle()
+    {
+        _settledPosition = _native!.Position;
+        _settledAngle = _native.Rotation;
     }
 
     private void RefreshObstacles()
@@ -171,6 +223,8 @@ public sealed partial class Body2D
         if (on)
         {
             FollowTransform();
+            Settle();
+            _steppedLast = false;
         }
         _native.Enabled = on;
         _nativeEnabled = on;

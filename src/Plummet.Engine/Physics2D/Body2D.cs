@@ -32,6 +32,7 @@ public sealed partial class Body2D : Component
     private bool _sleepingAllowed = true;
     private bool _fixedRotation;
     private bool _continuousCollision = true;
+    private bool _interpolate;
     private float _gravityScale = 1f;
     private float _linearDamping;
     private Vector2 _velocity;
@@ -47,6 +48,15 @@ public sealed partial class Body2D : Component
     // The native body's Enabled, kept here too: the world's loops visit every body at every step,
     // and most are disabled or asleep.
     private bool _nativeEnabled;
+
+    // For drawing between steps: where the body stood after its last step (or a move by the game
+    // outside the steps), and where it stood before the last step it took part in. A move inside
+    // a step (steering by the game) belongs to that step's motion.
+    private AetherVector2 _settledPosition;
+    private float _settledAngle;
+    private AetherVector2 _stepFromPosition;
+    private float _stepFromAngle;
+    private bool _steppedLast;
 
     // Between a BeforeStep that let it take part in the step and the AfterStep.
     private bool _stepping;
@@ -233,6 +243,21 @@ public sealed partial class Body2D : Component
         }
     }
 
+    /// <summary>
+    /// Whether the object is drawn between physics states (default off). Physics steps at a fixed
+    /// rate that is not the frame rate, so a body that moves fast enough to be watched (the
+    /// steered ball, the balls of a finish) would stand still in frames without a step and jump
+    /// two steps in others. On, during each frame the object stands where the body was that far
+    /// between its last two states (<see cref="Loop.Clock.StepFraction"/>): a step late, but
+    /// moving every frame. The body itself, and the transform during physics steps, keep the
+    /// simulated pose; a move by the game is followed at once, as ever.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => _interpolate;
+        set => _interpolate = value;
+    }
+
     /// <summary>False while the body sleeps (or is not in a scene): it costs nothing until something touches or wakes it.</summary>
     public bool IsAwake => _native is not null && _native.Awake;
 
@@ -308,6 +333,7 @@ public sealed partial class Body2D : Component
         _awakeBeforeStep = false;
         _nativeEnabled = false;
         _stepping = false;
+        _steppedLast = false;
         _suspended = false;
         _removing = false;
         _reach = 0f;

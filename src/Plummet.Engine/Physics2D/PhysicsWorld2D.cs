@@ -181,6 +181,32 @@ public sealed class PhysicsWorld2D : IDisposable
         _rest.Apply(_bodies, stepSeconds);
     }
 
+    /// <summary>Before a frame's steps: every object drawn between states is back at its body's simulated pose.</summary>
+    internal void RestorePoses()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].RestorePose();
+        }
+    }
+
+    /// <summary>After a frame's steps: interpolating bodies' objects stand <paramref name="fraction"/> of the way through their last step.</summary>
+    internal void PresentPoses(float fraction)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PresentPose(fraction);
+        }
+    }
+
     /// <summary>Delivers the contacts and trigger overlaps gathered by the last step.</summary>
     internal void DeliverCallbacks()
     {

@@ -27,6 +27,11 @@ internal struct TransformSync
     private float _bodyAngle;
     private int _changeCount;
 
+    // The body's own pose while the transform shows a presented one.
+    private Vector3 _heldPosition;
+    private Quaternion _heldRotation;
+    private bool _presented;
+
     /// <summary>The rotation about z, in radians, of a world rotation.</summary>
     public static float AngleAboutZ(Quaternion rotation) => EulerAngles.FromQuaternion(rotation).Z * DegToRad;
 
@@ -97,6 +102,53 @@ internal struct TransformSync
         {
             _changeCount = transform.ChangeCount;
         }
+    }
+
+    /// <summary>
+    /// Shows the object at a pose between physics states, for the frame's draw. The transform
+    /// takes it and the sync counts it as seen, so the body does not follow it; the pose it had
+    /// (the body's own) is kept exactly for <see cref="Restore"/>.
+    /// </summary>
+    public void Present(Transform transform, AetherVector2 position, float angle)
+    {
+        if (transform.ChangeCount != _changeCount)
+        {
+            // The game moved it since the last sync: that move is the body's to follow, not to hide.
+            return;
+        }
+        _heldPosition = _position;
+        _heldRotation = _rotation;
+        transform.Position = new Vector3(position.X, position.Y, _position.Z);
+        if (angle != _bodyAngle)
+        {
+            transform.Rotation = RotationWithAngle(angle);
+        }
+        _position = transform.Position;
+        _rotation = transform.Rotation;
+        _changeCount = transform.ChangeCount;
+        _presented = true;
+    }
+
+    /// <summary>
+    /// Puts back the pose that <see cref="Present"/> replaced, unless the game has moved the
+    /// object since (then the next pull takes the game's move).
+    /// </summary>
+    public void Restore(Transform transform)
+    {
+        if (!_presented)
+        {
+            return;
+        }
+        _presented = false;
+        if (transform.ChangeCount != _changeCount)
+        {
+            return;
+        }
+        transform.Position = _heldPosition;
+        transform.Rotation = _heldRotation;
+        _position = transform.Position;
+        _rotation = transform.Rotation;
+        _changeCount = transform.ChangeCount;
     }
 
     // Rotations compose z first (then x, then y), so a rotation is its tilt times its turn about z.

@@ -298,13 +298,21 @@ public sealed class PlayBot
             {
                 float speed = Math.Clamp(error * Skill.Gain, -Skill.SteerSpeed, Skill.SteerSpeed);
 
-                // Per frame the ball moves about speed / frame rate; the game turns a drag of one
-                // screen width per physics step into horizontalSpeed units per second.
-                dx = speed * width / Math.Max(1f, player.horizontalSpeed);
+                // A drag of one screen width moves the ball horizontalSpeed units, so this
+                // frame's share of the speed is a drag of speed × frame time of them.
+                dx = speed * FrameSeconds() * width / Math.Max(0.01f, player.horizontalSpeed);
             }
         }
 
         _hand.DragBy(dx, width, height);
+    }
+
+    // The bot's drag is felt in the coming frame, which is as long as the last one as far as
+    // it can tell; before the first frame, a sixtieth.
+    private float FrameSeconds()
+    {
+        float last = _runtime.Clock.UnscaledDeltaTime;
+        return last > 0f ? last : 1f / 60f;
     }
 
     // A bounce shows as the ball turning upward fast. The count goes with the deepest row not yet

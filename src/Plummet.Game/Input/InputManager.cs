@@ -32,6 +32,11 @@ public sealed class InputManager : Component
     // Direction Per Frame
     public Vector2 directionFrame;
 
+    // Drag along x not yet taken by the steering, in the stored units; and whether the latest
+    // update released the main input.
+    private float _steeringOwed;
+    private bool _releasedThisUpdate;
+
     public delegate void OnTapEvent();
 
     public delegate void OnReleaseMainInputEvent();
@@ -51,11 +56,34 @@ public sealed class InputManager : Component
 
         controls = new InputControls(Runtime.Input);
         SetPhaseCallback();
+        Runtime.Input.Updated += GatherSteering;
     }
 
     protected override void OnEnabled() => controls?.Player.Enable();
 
     protected override void OnDisabled() => controls?.Player.Disable();
+
+    // The input system outlives the scene (a reload makes a new manager).
+    protected override void OnDestroyed()
+    {
+        if (controls != null)
+        {
+            Runtime.Input.Updated -= GatherSteering;
+        }
+    }
+
+    /// <summary>
+    /// The drag along x made while the main input was held since the last call, in the stored
+    /// units, and forgets it. <see cref="directionFrame"/> holds only the latest update's motion,
+    /// which a reader sampling at another rate would apply too often or not at all; this sum
+    /// hands every pixel to the reader once.
+    /// </summary>
+    public float TakeSteering()
+    {
+        float owed = _steeringOwed;
+        _steeringOwed = 0f;
+        return owed;
+    }
 
     // Made once on creation and never removed: the manager lives as long as its scene, and so does
     // the asset that holds the handlers.
@@ -80,6 +108,7 @@ public sealed class InputManager : Component
     private void ResetInput(InputAction.CallbackContext context)
     {
         mainInputDown = false;
+        _releasedThisUpdate = true;
         StopMove();
         releaseMainInputEvent?.Invoke();
     }
@@ -111,6 +140,20 @@ public sealed class InputManager : Component
     private void MoveDelta(InputAction.CallbackContext context)
     {
         directionFrame = ToStoredUnits(context.ReadVector2());
+    }
+
+    // After each input update's phases. The motion of the update that released came before the
+    // release, so it counts; that of the update that pressed counts too, as a key or a stick
+    // drag starts moving in the update that presses.
+    private void GatherSteering()
+    {
+        InputAction delta = controls!.Player.Delta;
+        if (delta.Enabled && (mainInputDown || _releasedThisUpdate))
+        {
+            _steeringOwed += ToStoredUnits(delta.ReadVector2()).X;
+        }
+
+        _releasedThisUpdate = false;
     }
 
     private Vector2 ToStoredUnits(Vector2 value) =>

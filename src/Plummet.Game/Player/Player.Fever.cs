@@ -31,13 +31,24 @@ public sealed partial class Player
 
     public void ResetFeverCounter() => distanceWithoutBlocks = 0f;
 
-    // Once per frame, the drop of the last recorded step: a rising ball counts down, so after a
-    // bounce the ball must come back past the bounce before the count grows again.
-    private void CountFever()
+    // Every step adds the drop since the step before, so the counter is the distance really
+    // fallen, whatever the frame rate: a rising ball counts down, so after a bounce the ball must
+    // come back past the bounce before the count grows again. Measured from the ball's own last
+    // height rather than from the history, which a killer hit shortens. The count rests during
+    // fever, and starts again from the height where fever ended.
+    private void AddFeverDrop(float y)
     {
-        List<Vector3> history = lastPositions;
-        int newest = history.Count - 1;
-        distanceWithoutBlocks += history[newest - 1].Y - history[newest].Y;
+        if (!feverOn)
+        {
+            distanceWithoutBlocks += _feverCountedY - y;
+        }
+
+        _feverCountedY = y;
+    }
+
+    // Once per frame, after the steps: the warm-up glow and the start of fever follow the count.
+    private void CheckFever()
+    {
         feverIntermediateFx?.SetActive(distanceWithoutBlocks / distanceForFever > feverIntermediatePercentTrigger);
         if (distanceWithoutBlocks >= distanceForFever)
         {

@@ -33,6 +33,10 @@ public sealed partial class Player
         int newest = history.Count - 1;
         long spacing = frameBetweenCharacters;
         int firstUnreached = -1;
+
+        // While the ball is drawn between physics states, so is its path: each ball stands as far
+        // past its history entry as the head stands past the ball's last simulated place.
+        float along = canControl && rigid is { Interpolate: true } ? Time.StepFraction : 1f;
         for (int i = 0; i < tail.Count; i++)
         {
             Character ball = tail[i];
@@ -63,7 +67,8 @@ public sealed partial class Player
             }
             else
             {
-                position = history[newest - (int)back];
+                int entry = newest - (int)back;
+                position = entry > 0 ? Vector3.Lerp(history[entry - 1], history[entry], along) : history[entry];
             }
 
             ball.Transform.Position = position;

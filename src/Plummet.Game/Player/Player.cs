@@ -44,7 +44,12 @@ public sealed partial class Player : Component
     public int frameBetweenCharacters = 3;
     public int startingCharacterInTail = 8;
     public float bounceForce = 12f;
-    public float horizontalSpeed = 280f;
+
+    /// <summary>
+    /// Steering gain: world units the ball moves for a drag of one screen width. Every pixel of a
+    /// drag moves the ball once, whatever the frame rate and however many physics steps a frame runs.
+    /// </summary>
+    public float horizontalSpeed = 4.67f;
     public float velocityMagnitudeMax = 16f;
 
     public SceneObject? feverFx;
@@ -73,6 +78,9 @@ public sealed partial class Player : Component
     // from growing the list mid-run.
     private const int InitialHistoryCapacity = 4096;
 
+    // The height the fever counter last counted from.
+    private float _feverCountedY;
+
     /// <summary>Back to the start: ball at the origin, fresh history, a new tail on its way.</summary>
     public void ResetForGame()
     {
@@ -90,6 +98,7 @@ public sealed partial class Player : Component
         AddCharacterToTail(startingCharacterInTail, 0f);
         feverFx?.SetActive(false);
         distanceWithoutBlocks = 0f;
+        _feverCountedY = 0f;
         ballNumber?.SceneObject.SetActive(true);
         feverIntermediateFx?.SetActive(false);
         distanceForFever = stageForFever * GameManager.instance!.levelScript.spaceBetweenStages;
@@ -100,6 +109,10 @@ public sealed partial class Player : Component
     {
         rigid!.Simulated = true;
         canControl = true;
+
+        // The drag that started the run was a drag on the menu, not steering.
+        InputManager.instance?.TakeSteering();
+        _feverCountedY = rigid.Position.Y;
     }
 
     /// <summary>The run is over (won or lost): the ball stops, its number hides, fever and its warm-up glow end.</summary>
@@ -137,11 +150,15 @@ public sealed partial class Player : Component
         }
 
         Body2D body = rigid!;
-        InputManager? input = InputManager.instance;
-        if (input != null && input.mainInputDown)
+
+        // The drag made since the last step, all of it: a frame without a step hands its motion
+        // on to the next, and a frame of two steps applies it once. The input manager gathers
+        // drag only while the input is held, so a release keeps what came before it.
+        float drag = InputManager.instance?.TakeSteering() ?? 0f;
+        if (drag != 0f)
         {
             Vector2 position = body.Position;
-            float x = position.X + (Time.DeltaTime * horizontalSpeed * (input.directionFrame.X / Time.ScreenWidth));
+            float x = position.X + (horizontalSpeed * (drag / Time.ScreenWidth));
             float limit = PrefAndConst.instance!.maxX + SideMargin;
             body.Position = new Vector2(Math.Clamp(x, -limit, limit), position.Y);
         }
@@ -154,6 +171,7 @@ public sealed partial class Player : Component
         }
 
         lastPositions.Add(new Vector3(now.X, now.Y, 0f));
+        AddFeverDrop(now.Y);
 
         Vector2 velocity = body.Velocity;
         if (velocity.Length() > velocityMagnitudeMax)
@@ -167,7 +185,7 @@ public sealed partial class Player : Component
         PlaceCharactersOnTail();
         if (canControl && lastPositions.Count >= 2 && !feverOn)
         {
-            CountFever();
+            CheckFever();
         }
 
         ballNumber?.SetNumber(charactersTail.Count);

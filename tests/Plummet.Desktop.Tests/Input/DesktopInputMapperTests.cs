@@ -24,6 +24,27 @@ public sealed class DesktopInputMapperTests
         Assert.Equal(0f, moved.Y);
     }
 
+    [Theory]
+    [InlineData(1f / 30f, 1f / 30f)]
+    [InlineData(1f / 60f, 1f / 60f)]
+    [InlineData(1f / 144f, 1f / 144f)]
+    [InlineData(1f / 144f, 0.045f)]
+    public void A_held_key_drags_as_far_for_the_same_time_at_any_frame_rate(float shortFrame, float longFrame)
+    {
+        _rig.Raw.SteerRightKey = true;
+        float held = 0f;
+        float moved = 0f;
+        for (int i = 0; held < 0.5f - 1e-4f; i++)
+        {
+            float dt = i % 2 == 0 ? shortFrame : longFrame;
+            moved += _rig.Step(dt).X;
+            held += dt;
+        }
+
+        float expected = DesktopInputMapper.KeySteerSpeed * MapperRig.Width * held;
+        Assert.Equal(expected, moved, expected * 0.01f);
+    }
+
     [Fact]
     public void A_long_hold_keeps_steering_past_the_edge_of_the_view()
     {

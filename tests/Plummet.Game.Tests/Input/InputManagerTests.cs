@@ -96,13 +96,17 @@ public sealed class InputManagerTests
     public void WithScreenSizeOnEveryValueIsAFractionOfTheScreen()
     {
         InputManager input = Start(addScreenSize: true);
-        _host.Input.PressAt(1, new Vector2(540, 960));
+        _host.Input.PressAt(1, new Vector2(540, 960)).MoveAt(2, new Vector2(810, 1440));
 
         _host.RunFrame();
 
         Assert.Equal(new Vector2(0.5f, 0.5f), input.refInput);
         Assert.Equal(new Vector2(0.5f, 0.5f), input.currentInput);
-        Assert.Equal(new Vector2(0.5f, 0.5f), input.directionFrame);
+
+        _host.RunFrame();
+
+        Assert.Equal(new Vector2(0.25f, 0.25f), input.directionFrame);
+        Assert.Equal(new Vector2(0.25f, 0.25f), input.directionFromInput);
     }
 
     [Theory]

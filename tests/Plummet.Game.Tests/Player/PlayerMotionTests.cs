@@ -11,7 +11,7 @@ public sealed class PlayerMotionTests
     public void ALongDragStopsTheBallFourTenthsPastTheOuterColumn(float toX, float expectedX)
     {
         var rig = new PlayerRig().StartAt(Vector2.Zero, balls: 1);
-        // Five screen widths at a gain of 50: five units, twice what the field allows.
+        // Five screen widths of drag, at a gain of 50 units a width: far past the edge of the field.
         rig.Host.Input.Drag(rig.Host.FramesRun + 1, new Vector2(0, 500), new Vector2(toX, 500), frames: 10);
 
         rig.Host.RunFrames(12);
@@ -49,9 +49,9 @@ public sealed class PlayerMotionTests
     }
 
     [Fact]
-    public void AMotionOfOneScreenWidthMovesTheBallTheSteeringGainTimesTheStep()
+    public void AMotionOfOneScreenWidthMovesTheBallTheSteeringGain()
     {
-        var rig = new PlayerRig().StartAt(new Vector2(-2f, 0f), balls: 1);
+        var rig = new PlayerRig(PlayerRig.DefaultTuning with { HorizontalSpeed = 1.5f }).StartAt(new Vector2(-2f, 0f), balls: 1);
         int next = rig.Host.FramesRun + 1;
         rig.Host.Input.PressAt(next, new Vector2(0, 500)).MoveAt(next + 1, new Vector2(1080, 500));
         rig.Host.RunFrames(1);
@@ -60,7 +60,11 @@ public sealed class PlayerMotionTests
         rig.Host.RunFrame();
 
         Assert.Equal(1080f, Game.Input.InputManager.instance!.directionFrame.X);
-        Assert.Equal(-2f + (rig.Player.horizontalSpeed * 0.02f), rig.Body.Position.X, 4);
+        Assert.Equal(-2f + rig.Player.horizontalSpeed, rig.Body.Position.X, 4);
+
+        // The motion is applied once, not again at every step while it is the latest.
+        rig.Host.RunFrames(3);
+        Assert.Equal(-2f + rig.Player.horizontalSpeed, rig.Body.Position.X, 4);
     }
 
     [Theory]

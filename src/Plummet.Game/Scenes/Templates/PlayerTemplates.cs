@@ -48,6 +48,7 @@ public static class PlayerTemplates
         body.Simulated = false;
         body.FixedRotation = true;
         body.SleepingAllowed = false;
+        body.Interpolate = true;
 
         CircleCollider2D collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = tuning.BallRadius;
@@ -141,6 +142,7 @@ public static class PlayerTemplates
         // A plain sphere shows no spin, and a ball squeezed in the pile could spin up on its own
         // and keep the whole pile from ever sleeping; unturned, the solver skips the turning too.
         body.FixedRotation = true;
+        body.Interpolate = true;
         character.rigid = body;
         character.skin = CreateSkin(root.Transform, skinMaterial, tuning.TailBallSize);
 
