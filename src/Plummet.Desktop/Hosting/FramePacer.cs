@@ -48,7 +48,8 @@ internal sealed class FramePacer
             now = _deadline;
         }
 
-        // A frame later than a whole period starts a new schedule from now.
-        _deadline = Math.Max(_deadline + period, now + (period * 0.5));
+        // A frame later than a whole period starts a new schedule from now: the frames it missed
+        // are gone, not owed.
+        _deadline = now - _deadline > period ? now + period : _deadline + period;
     }
 }
