@@ -27,6 +27,16 @@ public sealed class DebrisBody : Component
     private Vector3 _torque;
     private Vector3 _angularAcceleration;
 
+    // Drawn between physics steps: the pose before the last step and after it, and the
+    // transform's change count after the body last placed it (a move by anyone else since is
+    // that one's to keep).
+    private Vector3 _stepFrom;
+    private Quaternion _stepFromRotation;
+    private Vector3 _stepTo;
+    private Quaternion _stepToRotation;
+    private int _placedChange;
+    private bool _flying;
+
     public bool IsKinematic { get; set; }
 
     /// <summary>World units per second.</summary>
@@ -34,6 +44,12 @@ public sealed class DebrisBody : Component
 
     /// <summary>World-space axis times radians per second.</summary>
     public Vector3 AngularVelocity { get; set; }
+
+    /// <summary>Where the piece is simulated; its transform shows it up to a step behind, between steps.</summary>
+    public Vector3 Position => _flying && Transform.ChangeCount == _placedChange ? _stepTo : Transform.Position;
+
+    /// <summary>The simulated rotation, as <see cref="Position"/> is the simulated place.</summary>
+    public Quaternion Rotation => _flying && Transform.ChangeCount == _placedChange ? _stepToRotation : Transform.Rotation;
 
     public bool UseGravity { get; set; } = true;
 
@@ -153,14 +169,53 @@ public sealed class DebrisBody : Component
         AngularVelocity = angularVelocity;
         ClearAccumulated();
 
+        // The step goes on from where the body is simulated, not from where the last frame drew it.
         Transform transform = Transform;
-        transform.Position += velocity * dt;
+        bool ownPose = _flying && transform.ChangeCount == _placedChange;
+        Vector3 position = ownPose ? _stepTo : transform.Position;
+        Quaternion rotation = ownPose ? _stepToRotation : transform.Rotation;
+        _stepFrom = position;
+        _stepFromRotation = rotation;
+
+        position += velocity * dt;
         float speed = angularVelocity.Length();
         if (speed > 1e-9f)
         {
             Quaternion turn = Quaternion.CreateFromAxisAngle(angularVelocity / speed, speed * dt);
-            transform.Rotation = Quaternion.Normalize(turn * transform.Rotation);
+            rotation = Quaternion.Normalize(turn * rotation);
         }
+
+        _stepTo = position;
+        _stepToRotation = rotation;
+        transform.Position = position;
+        transform.Rotation = rotation;
+        _placedChange = transform.ChangeCount;
+        _flying = true;
+    }
+
+    /// <summary>
+    /// After the frame's steps: the piece is drawn as far between its last two steps as the
+    /// frame's time has gone (<see cref="Loop.Clock.StepFraction"/>), so flying debris moves every
+    /// frame instead of in the physics rate's jumps.
+    /// </summary>
+    protected internal override void OnFrame()
+    {
+        if (!_flying)
+        {
+            return;
+        }
+
+        Transform transform = Transform;
+        if (IsKinematic || transform.ChangeCount != _placedChange)
+        {
+            _flying = false;
+            return;
+        }
+
+        float fraction = Time.StepFraction;
+        transform.Position = Vector3.Lerp(_stepFrom, _stepTo, fraction);
+        transform.Rotation = Quaternion.Slerp(_stepFromRotation, _stepToRotation, fraction);
+        _placedChange = transform.ChangeCount;
     }
 
     private void ClearAccumulated()

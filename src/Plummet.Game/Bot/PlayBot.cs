@@ -247,8 +247,10 @@ public sealed class PlayBot
             _phaseFrames++;
         }
 
-        Vector3 position = player.Transform.Position;
+        // The ball where it is simulated, not where the last frame drew it a step behind: the
+        // bot's timing was tuned on the simulated place.
         Body2D? body = player.rigid;
+        Vector3 position = body is not null ? new Vector3(body.Position, 0f) : player.Transform.Position;
         float radius = player.collid?.Radius ?? 0.35f;
         int first = _map.FirstRowAhead(position.Y, radius);
         CountBounces(first, body?.Velocity.Y ?? 0f, player.bounceForce);

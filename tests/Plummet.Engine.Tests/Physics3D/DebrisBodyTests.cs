@@ -88,8 +88,32 @@ public sealed class DebrisBodyTests
 
         // Semi-implicit Euler: v_n = g·n·dt, y_n = g·dt²·n(n+1)/2.
         Assert.Equal(-10f * Step * steps, body.Velocity.Y, 1e-3f);
-        Assert.Equal(-10f * Step * Step * steps * (steps + 1) / 2f, body.Transform.Position.Y, 1e-3f);
-        Assert.Equal(0f, body.Transform.Position.X);
+        Assert.Equal(-10f * Step * Step * steps * (steps + 1) / 2f, body.Position.Y, 1e-3f);
+        Assert.Equal(0f, body.Position.X);
+    }
+
+    [Fact]
+    public void AFlyingPieceIsDrawnBetweenStepsInEveryFrame()
+    {
+        (GameHost host, DebrisBody body) = MakeBody(b =>
+        {
+            b.UseGravity = false;
+            b.Velocity = new Vector3(3f, 0f, 0f);
+        });
+        host.FrameTime = 1.0 / 144.0;
+        host.RunFrames(3);
+        float last = body.Transform.Position.X;
+
+        for (int i = 0; i < 30; i++)
+        {
+            host.RunFrame();
+            float now = body.Transform.Position.X;
+            Assert.Equal(3f / 144f, now - last, 1e-3f);
+            last = now;
+        }
+
+        // Drawn a fraction of a step behind where it is simulated.
+        Assert.InRange(body.Position.X - last, 0f, 3f * Step);
     }
 
     [Fact]
@@ -124,7 +148,7 @@ public sealed class DebrisBodyTests
 
         host.RunFrames(25);
 
-        Vector3 forward = body.Transform.Forward;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, body.Rotation);
         Assert.True(Vector3.Distance(Vector3.UnitX, forward) < 1e-3f, $"after a quarter turn about y forward is {forward}");
     }
 
@@ -146,7 +170,7 @@ public sealed class DebrisBodyTests
 
         // 1 rad/s for eleven steps, the first one included: a spin about +z turns +x towards +y.
         float angle = 1f * Step * 11;
-        Vector3 right = body.Transform.Right;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, body.Rotation);
         Assert.True(Vector3.Distance(new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f), right) < 1e-4f, $"right is {right}");
     }
 }
