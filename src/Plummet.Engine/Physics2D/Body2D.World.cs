@@ -172,6 +172,11 @@ public sealed partial class Body2D
         AetherVector2 to = native.Position;
         float toAngle = native.Rotation;
         AetherVector2 from = _stepFromPosition;
+        if (from == to && toAngle == _stepFromAngle)
+        {
+            // Still (asleep, or resting): it stands where it is, and its transform is left alone.
+            return;
+        }
         var position = new AetherVector2(from.X + ((to.X - from.X) * fraction), from.Y + ((to.Y - from.Y) * fraction));
         _sync.Present(_transform!, position, _stepFromAngle + ((toAngle - _stepFromAngle) * fraction));
     }
