@@ -98,11 +98,16 @@ public sealed class InputManager : Component
         player.TapButton.Performed += TapInput;
     }
 
+    // A press starts a new drag from where it lands. Left as it was, the drag would still hold
+    // the way an unpressed mouse moved since the last press, and a click that does not move
+    // would read as a long drag (and start a run on the main menu).
     private void InputDown(InputAction.CallbackContext context)
     {
         mainInputDown = true;
         refInput = ToStoredUnits(controls!.Player.Direction.ReadVector2());
         currentInput = refInput;
+        directionFromInput = Vector2.Zero;
+        directionMagnitude = 0f;
     }
 
     private void ResetInput(InputAction.CallbackContext context)

@@ -64,6 +64,22 @@ public sealed class GameFlowTests
         Assert.Equal(starts, f.Player.canControl);
     }
 
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(40f)]
+    public void AClickThatDoesNotMoveDoesNotStartTheRunWhereverTheMouseCameFrom(float hover)
+    {
+        GameSceneFixture f = new GameSceneFixture().Start();
+        (Vector2 from, Vector2 to) = FreeStretch(f, new Vector2(hover, 0f));
+
+        // A mouse moves over the window unpressed, then clicks where it stopped.
+        f.Host.Input.MoveAt(2, from).MoveAt(3, to).PressAt(4, to).ReleaseAt(6);
+        f.Host.RunFrames(6);
+
+        Assert.True(f.Menus.mainMenu.SceneObject.ActiveSelf);
+        Assert.False(f.Player.canControl);
+    }
+
     [Fact]
     public void ADragDoesNotStartTheRunWhileThePointerIsOverTheInterfaceNow()
     {

@@ -20,7 +20,7 @@ public sealed class InputManagerTests
     }
 
     [Fact]
-    public void APressSetsTheReferenceAndCurrentPointAndLeavesTheDragAsItWas()
+    public void APressSetsTheReferenceAndCurrentPointAndStartsANewDrag()
     {
         InputManager input = Start();
 
@@ -32,11 +32,12 @@ public sealed class InputManagerTests
 
         _host.RunFrame();
 
+        // The press does not carry the hover: a click that does not move is no drag.
         Assert.True(input.mainInputDown);
         Assert.Equal(new Vector2(300, 400), input.refInput);
         Assert.Equal(new Vector2(300, 400), input.currentInput);
-        Assert.Equal(new Vector2(300, 400), input.directionFromInput);
-        Assert.Equal(500f, input.directionMagnitude);
+        Assert.Equal(Vector2.Zero, input.directionFromInput);
+        Assert.Equal(0f, input.directionMagnitude);
     }
 
     [Fact]

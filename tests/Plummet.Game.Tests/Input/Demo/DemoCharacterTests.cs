@@ -28,12 +28,15 @@ public sealed class DemoCharacterTests
 
     private Vector3 Position => _character.Transform.Position;
 
-    [Fact]
-    public void APressWithoutMotionNeitherShowsTheHandsNorRuns()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(300f)]
+    public void APressWithoutMotionNeitherShowsTheHandsNorRuns(float hoverBefore)
     {
-        _host.Input.PressAt(1, Centre);
+        // A mouse may have moved unpressed before the click: that is no drag.
+        _host.Input.MoveAt(1, Centre - new Vector2(hoverBefore, 0f)).MoveAt(2, Centre).PressAt(3, Centre);
 
-        _host.RunFrames(5);
+        _host.RunFrames(7);
 
         Assert.False(_character.refInputHand!.Enabled || _character.currentInputHand!.Enabled);
         Assert.Equal(0, Animator.ChangeCount);
