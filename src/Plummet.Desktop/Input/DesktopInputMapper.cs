@@ -46,7 +46,12 @@ public sealed class DesktopInputMapper
     private bool _wasFocused;
     private bool _virtualPressed;
     private bool _cancelHeld;
-    private bool _submitHeld;
+
+    // What a held Space/Enter and a held pad south button do: each decides on its press edge
+    // (submit to the selected control, or press) and keeps to it until let go, whatever becomes
+    // selected meanwhile, so one press never acts twice.
+    private HoldRole _keyRole;
+    private HoldRole _southRole;
     private MoveDirection _heldMove;
     private float _heldMoveTime;
     private float _nextRepeat;
@@ -75,15 +80,14 @@ public sealed class DesktopInputMapper
         float width = Math.Max(1, input.ViewWidth);
         float height = Math.Max(1, input.ViewHeight);
 
-        gamepad.SetConnected(input.GamepadConnected);
-        gamepad.SetButtonSouth(pad && input.GamepadSouth);
-        gamepad.SetLeftStick(Vector2.Zero);
-
         UpdateNavigation(input, focused, pad, dt);
+        gamepad.SetConnected(input.GamepadConnected);
+        gamepad.SetButtonSouth(_southRole == HoldRole.Press);
+        gamepad.SetLeftStick(Vector2.Zero);
 
         bool slider = input.UiFocus == UiFocus.Slider;
         Steering = focused && !slider ? SteeringOf(input, pad) : 0f;
-        bool pressKey = focused && input.PressKey && input.UiFocus == UiFocus.None;
+        bool pressKey = _keyRole == HoldRole.Press;
 
         // A real press begins only inside the view and lasts while the button is down.
         bool wasRealPressed = _realPressed;
@@ -161,9 +165,10 @@ public sealed class DesktopInputMapper
         Cancel = cancel && !_cancelHeld;
         _cancelHeld = cancel;
 
-        bool submit = input.UiFocus != UiFocus.None && ((focused && input.PressKey) || (pad && input.GamepadSouth));
-        Submit = submit && !_submitHeld;
-        _submitHeld = submit;
+        bool selected = input.UiFocus != UiFocus.None;
+        bool keyEdge = Hold(ref _keyRole, focused && input.PressKey, selected);
+        bool southEdge = Hold(ref _southRole, pad && input.GamepadSouth, selected);
+        Submit = (keyEdge && _keyRole == HoldRole.Submit) || (southEdge && _southRole == HoldRole.Submit);
 
         MoveDirection held = focused ? HeldMove(input, pad) : MoveDirection.None;
         Move = MoveDirection.None;
@@ -187,6 +192,22 @@ public sealed class DesktopInputMapper
         }
     }
 
+    // True on the press edge, where the hold takes its role for good.
+    private static bool Hold(ref HoldRole role, bool down, bool selected)
+    {
+        if (!down)
+        {
+            role = HoldRole.None;
+            return false;
+        }
+        if (role != HoldRole.None)
+        {
+            return false;
+        }
+        role = selected ? HoldRole.Submit : HoldRole.Press;
+        return true;
+    }
+
     private static MoveDirection HeldMove(in RawInput input, bool pad)
     {
         bool up = input.UpKey || (pad && (input.GamepadDpadUp || StickAxis(input.GamepadStick.Y) > 0.5f));
@@ -206,5 +227,17 @@ public sealed class DesktopInputMapper
             return left ? MoveDirection.Left : MoveDirection.Right;
         }
         return MoveDirection.None;
+    }
+
+    /// <summary>What a held press key or button does for the whole of its hold.</summary>
+    private enum HoldRole
+    {
+        None,
+
+        /// <summary>It clicked the selected control on its press edge, and does nothing more.</summary>
+        Submit,
+
+        /// <summary>It holds the pointer (or the pad's own button) down.</summary>
+        Press,
     }
 }

@@ -242,6 +242,63 @@ public sealed class DesktopInputMapperTests
     }
 
     [Fact]
+    public void A_press_that_submits_acts_once_whatever_is_selected_while_it_is_held()
+    {
+        // Enter on a card's Next: the card goes (nothing selected), then the menu's Play is selected.
+        _rig.Raw.UiFocus = UiFocus.Control;
+        _rig.Raw.PressKey = true;
+        _rig.Step();
+        Assert.True(_rig.Mapper.Submit);
+
+        int submits = 0;
+        foreach (UiFocus focus in new[] { UiFocus.None, UiFocus.None, UiFocus.Control, UiFocus.Control })
+        {
+            _rig.Raw.UiFocus = focus;
+            _rig.Step();
+            submits += _rig.Mapper.Submit ? 1 : 0;
+            Assert.False(_rig.Pointer.Pressed);
+        }
+
+        Assert.Equal(0, submits);
+
+        // Let go and pressed again, it acts again.
+        _rig.Raw.PressKey = false;
+        _rig.Step();
+        _rig.Raw.PressKey = true;
+        _rig.Step();
+        Assert.True(_rig.Mapper.Submit);
+    }
+
+    [Fact]
+    public void A_press_that_began_with_nothing_selected_stays_a_press_when_something_is_selected()
+    {
+        _rig.Raw.PressKey = true;
+        _rig.Step();
+        Assert.True(_rig.Pointer.Pressed);
+
+        _rig.Raw.UiFocus = UiFocus.Control;
+        _rig.Step();
+
+        Assert.False(_rig.Mapper.Submit);
+        Assert.True(_rig.Pointer.Pressed);
+    }
+
+    [Fact]
+    public void The_pads_south_button_submits_to_a_selected_control_without_pressing_the_pads_button()
+    {
+        _rig.Raw.GamepadConnected = true;
+        _rig.Raw.UiFocus = UiFocus.Control;
+        _rig.Raw.GamepadSouth = true;
+        _rig.Step();
+        Assert.True(_rig.Mapper.Submit);
+        Assert.False(_rig.Gamepad.ButtonSouth);
+
+        _rig.Raw.UiFocus = UiFocus.None;
+        _rig.Step();
+        Assert.False(_rig.Gamepad.ButtonSouth);
+    }
+
+    [Fact]
     public void With_a_button_selected_the_arrows_still_steer()
     {
         _rig.Raw.UiFocus = UiFocus.Control;
