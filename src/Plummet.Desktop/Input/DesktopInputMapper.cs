@@ -21,9 +21,10 @@ namespace Plummet.Desktop.Input;
 /// <item>Space or Enter hold the pointer down where it is (a tap, or a press held still); the
 /// pad's south button is the gamepad's own button.</item>
 /// <item>UI navigation: up/down arrows, W/S and the d-pad's up/down move the selection (held, they
-/// repeat); Escape and the pad's B, Back or Start cancel. While the UI has a control selected,
-/// Space, Enter and the south button submit to it instead of pressing, and while that control
-/// is a slider, left and right step it instead of steering.</item>
+/// repeat); Escape and the pad's B, Back or Start cancel. When Space, Enter or the south button
+/// go down while the UI has a control selected, they submit to it instead of pressing (once, on
+/// the press edge, whatever is selected while they stay down); while a slider is selected, left
+/// and right step it instead of steering.</item>
 /// </list>
 /// </summary>
 public sealed class DesktopInputMapper

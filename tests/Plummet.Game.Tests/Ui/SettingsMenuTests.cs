@@ -1,3 +1,5 @@
+using System.Numerics;
+using Plummet.Engine.Ui;
 using Plummet.Engine.Services;
 using Plummet.Game.Flow;
 using Plummet.Game.Tests.Flow;
@@ -68,6 +70,30 @@ public sealed class SettingsMenuTests
         Assert.Equal([0.25f, 0.5f, 0.75f, 1f, 0f], written);
         Assert.Equal(0f, rig.Game.soundPower);
         Assert.Equal(0f, rig.Host.Preferences.GetFloat(GameManager.SoundPowerKey, -1f));
+    }
+
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, 1f)]
+    public void TheKnobAtEitherEndOfTheTrackTakesAPressOnItsOuterHalf(float value, float outward)
+    {
+        RigScene rig = RigScene.Create();
+        Engine.Ui.Slider slider = rig.Menus.settingsMenu.soundSld;
+        rig.Menus.mainMenu.settingsBtn.Click();
+        rig.Host.RunFrames(60);
+        slider.Value = value;
+        rig.Host.RunFrame();
+
+        UiRect knob = slider.HandleRect!.ScreenRect;
+        UiRect track = slider.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var outer = new Vector2(knob.Center.X + (outward * knob.Width * 0.4f), knob.Center.Y);
+        Assert.False(outer.X > track.XMin && outer.X < track.XMax, "the point must lie off the track");
+
+        int frame = rig.Host.FramesRun + 1;
+        rig.Host.Input.PressAt(frame, outer).MoveAt(frame + 1, track.Center).ReleaseAt(frame + 2);
+        rig.Host.RunFrames(3);
+
+        Assert.Equal(0.5f, slider.Value, 0.05f);
     }
 
     [Fact]

@@ -94,7 +94,8 @@ public static class MenuWidgets
         SceneObject fill = Rect(obj, "Fill", Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         Shape(fill, Calm, ImageShape.RoundedRect, size.Y * 0.5f);
         SceneObject handle = Rect(obj, "Handle", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.Y * 1.8f, size.Y * 0.8f));
-        Shape(handle, Paper, ImageShape.Circle);
+        // The knob sticks out past the track's ends; all of it takes a press, not only the track.
+        Shape(handle, Paper, ImageShape.Circle, catchPointer: true);
         var slider = obj.AddComponent<Slider>();
         slider.Colors = FocusColors;
         slider.FillRect = fill.GetComponent<RectTransform>();
