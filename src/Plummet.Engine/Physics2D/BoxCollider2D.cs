@@ -12,6 +12,12 @@ public sealed class BoxCollider2D : Collider2D
 {
     private Vector2 _size = Vector2.One;
 
+    /// <summary>
+    /// How far a box's solid surface stands outside its <see cref="Size"/> on every side: the
+    /// physics keeps a thin skin round boxes for its continuous collision.
+    /// </summary>
+    public static float Skin => nkast.Aether.Physics2D.Settings.PolygonRadius;
+
     /// <summary>Width and height in the object's local units, before scale (default 1 × 1).</summary>
     public Vector2 Size
     {

@@ -14,6 +14,7 @@ namespace Plummet.Game.Level;
 /// comes a row, either an ordinary row drawn cell by cell by weight or, at drawn intervals, a
 /// killer row whose killers' lives are capped by the collectibles placed since the last one.
 /// Every ordinary row keeps a way through, and collectibles come before each killer row.
+/// Two unseen edges, one ball radius past the steering limit, keep the ball off the side walls.
 /// </summary>
 public sealed partial class LevelManager : Component
 {
@@ -159,6 +160,7 @@ public sealed partial class LevelManager : Component
             gap = 0;
         }
 
+        CreateFieldEdges(container);
         SetFeverBlockState(false);
 
         if (finishLine != null)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Plummet.Engine.Rendering;
+using Plummet.Game.Players;
 using Plummet.Game.Tuning;
 
 namespace Plummet.Game.Level;
@@ -7,7 +9,7 @@ namespace Plummet.Game.Level;
 /// The level's own tuning, as read from assets/tuning/level.json: the spacing of the rows, the
 /// killers' cap, how often bonus levels come, and the looks of the blocks the generator lays.
 /// </summary>
-public sealed record LevelTuning : ITuningFile<LevelTuning>
+public sealed record LevelTuning : ITuningFile<LevelTuning>, ITuningCrossCheck
 {
     /// <summary>Empty lines before each row; 1 to 50.</summary>
     public int SpaceBetweenStages { get; init; } = 2;
@@ -82,4 +84,28 @@ public sealed record LevelTuning : ITuningFile<LevelTuning>
             ExplosionParticles = reader.RequireInt("explosionParticles", 1, 200),
         };
     }
+
+    /// <summary>
+    /// The side walls are bouncers turned upright a cell past the outer column, so half a block's
+    /// height is all that stands between their centre and their inner face: it must leave room
+    /// for the largest ball at the steering limit, or a ball steered there is drawn inside a wall.
+    /// </summary>
+    public void Check(GameAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        PlayerTuning player = assets.Get<PlayerTuning>();
+        float headAcross = player.TailBallSize * MathF.Max(1f, assets.Registry.firstBallsize);
+        float ball = MathF.Max(player.BallRadius, 0.5f * headAcross);
+        float highest = 2f * (1f - Player.SideMargin - ball);
+        if (BlockHeight > highest)
+        {
+            throw new TuningException(
+                FileName,
+                "blockHeight",
+                $"{FileName}: blockHeight is {Show(BlockHeight)}; it must be at most {Show(highest)} so the side walls clear the largest ball (radius {Show(ball)}, from player.json and registry.json) at the steering limit.");
+        }
+    }
+
+    // Three decimals: the limit is worked out in floats, and its last digits would only be noise.
+    private static string Show(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -195,6 +195,20 @@ public sealed class TuningValidationTests : IDisposable
         Assert.Equal("killer-colors.json: allSteps has no step for 41 lives; it must cover every life count from 1 to 41, maxKillerValue in level.json.", error.Message);
     }
 
+    // The side walls are turned bouncers: thicker blocks, or a bigger head ball, would put a wall's
+    // inner face inside a ball steered to the edge of the field.
+    [Theory]
+    [InlineData("level.json", "{ \"blockHeight\": 0.6 }", "level.json: blockHeight is 0.6; it must be at most 0.5 so the side walls clear the largest ball (radius 0.35, from player.json and registry.json) at the steering limit.")]
+    [InlineData("registry.json", "{ \"firstBallsize\": 2 }", "level.json: blockHeight is 0.32; it must be at most 0.1 so the side walls clear the largest ball (radius 0.55, from player.json and registry.json) at the steering limit.")]
+    public void SideWallsThatWouldCrowdABallAtTheEdgeAreRefusedInTheLevelFile(string target, string broken, string expected)
+    {
+        Break(target, broken);
+
+        TuningException error = Assert.Throws<TuningException>(() => GameAssets.Load(_assets));
+
+        Assert.Equal(expected, error.Message);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 2)]
