@@ -43,5 +43,8 @@ public sealed partial class LevelManager
         edge.Transform.Position = new Vector3(centre, 0f);
         BoxCollider2D box = edge.AddComponent<BoxCollider2D>();
         box.Size = size;
+
+        // It guides the ball, it must not grip it: a ball steered against it falls as freely as in the open.
+        box.Friction = 0f;
     }
 }
