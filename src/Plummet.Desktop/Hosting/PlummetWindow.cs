@@ -206,6 +206,9 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         }
         _haptics.Update();
 
+        // A run that loses the window waits behind the pause card (the game pauses on this frame);
+        // one that steps a fixed time is not watched live and plays on.
+        _runtime.Focused = _pause is null || IsActive;
         _runtime.Tick();
         _framesRun++;
         if (_options.Frames is int frames && _framesRun >= frames)

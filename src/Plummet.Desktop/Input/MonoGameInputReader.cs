@@ -40,7 +40,7 @@ internal static class MonoGameInputReader
         raw.UpKey = keys.IsKeyDown(Keys.Up) || keys.IsKeyDown(Keys.W);
         raw.DownKey = keys.IsKeyDown(Keys.Down) || keys.IsKeyDown(Keys.S);
         raw.PressKey = keys.IsKeyDown(Keys.Space) || keys.IsKeyDown(Keys.Enter);
-        raw.CancelKey = keys.IsKeyDown(Keys.Escape);
+        raw.CancelKey = keys.IsKeyDown(Keys.Escape) || keys.IsKeyDown(Keys.P);
 
         raw.GamepadConnected = false;
         for (int index = 0; index < 4; index++)

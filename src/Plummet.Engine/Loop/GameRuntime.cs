@@ -78,6 +78,12 @@ public sealed class GameRuntime
     /// <summary>True while a frame runs.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Whether the player is with the game: a desktop backend clears it while the window has lost
+    /// the focus (or is minimised), so the game can stop a run rather than play it unseen.
+    /// </summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFramePhysicsSteps { get; private set; }
 

@@ -196,6 +196,7 @@ public sealed partial class GameManager : Component
             return;
         }
 
+        PauseWhenLeft();
         if (DragStartsRun())
         {
             StartGame();

@@ -24,9 +24,6 @@ public sealed class MainMenu : MenuScript
     // The same start as a drag on the main menu.
     private void Play() => GameManager.instance!.StartGame();
 
-    private void OpenSettingsMenu()
-    {
-        MenuManager.instance!.settingsMenu.ShowMenu();
-        HideMenu();
-    }
+    /// <summary>The settings in place of this menu, until they close.</summary>
+    public void OpenSettingsMenu() => MenuManager.instance!.settingsMenu.Open(this);
 }

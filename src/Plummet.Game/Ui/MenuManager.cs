@@ -22,7 +22,10 @@ public sealed class MenuManager : Component
     public LeaderboardMenu leaderboardMenu = null!;
     public WinMenu winMenu = null!;
     public LoseMenu loseMenu = null!;
+    public PauseMenu pauseMenu = null!;
     public Button reloadBtn = null!;
+
+    private EventSystem? _events;
 
     /// <summary>True while the win or the lose menu is shown, whatever else is.</summary>
     public bool End => winMenu.SceneObject.ActiveInHierarchy || loseMenu.SceneObject.ActiveInHierarchy;
@@ -44,6 +47,31 @@ public sealed class MenuManager : Component
         }
     }
 
+    /// <summary>
+    /// The cancel of the keyboard or the pad (Escape, B): it backs out of the settings and of the
+    /// pause card, pauses a run under way, and opens the settings from the main menu.
+    /// </summary>
+    public void Back()
+    {
+        GameManager game = GameManager.instance!;
+        if (settingsMenu.SceneObject.ActiveSelf)
+        {
+            settingsMenu.Close();
+        }
+        else if (game.Paused)
+        {
+            game.Resume();
+        }
+        else if (game.CanPause)
+        {
+            game.Pause();
+        }
+        else if (mainMenu.SceneObject.ActiveSelf)
+        {
+            mainMenu.OpenSettingsMenu();
+        }
+    }
+
     protected override void OnCreated()
     {
         if (!Singleton.Register(ref instance, this))
@@ -53,6 +81,29 @@ public sealed class MenuManager : Component
 
         SetListener();
         Initialization();
+    }
+
+    // The event system is made beside the interface; by the first frame both are in the scene.
+    protected override void OnFirstFrame()
+    {
+        if (!ReferenceEquals(instance, this) || _events is not null)
+        {
+            return;
+        }
+
+        _events = EventSystem.Of(Scene);
+        if (_events is not null)
+        {
+            _events.OnCancel += Back;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_events is not null)
+        {
+            _events.OnCancel -= Back;
+        }
     }
 
     private void SetListener() => reloadBtn.OnClick += Reload;

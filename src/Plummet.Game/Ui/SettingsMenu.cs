@@ -4,7 +4,7 @@ using Plummet.Game.Level;
 
 namespace Plummet.Game.Ui;
 
-/// <summary>The settings reached from the main menu: the sound power slider and the haptics switch, both persisted.</summary>
+/// <summary>The settings, reached from the main menu or the pause card: the sound power slider and the haptics switch, both persisted.</summary>
 public sealed class SettingsMenu : MenuScript
 {
     public Button quitBtn = null!;
@@ -15,13 +15,33 @@ public sealed class SettingsMenu : MenuScript
 
     public Slider soundSld = null!;
 
+    // The menu the settings were opened over, which Close brings back (the main menu unless told).
+    private MenuScript? _openedFrom;
+
+    /// <summary>Shows the settings in place of <paramref name="from"/>, which Close brings back.</summary>
+    public void Open(MenuScript from)
+    {
+        _openedFrom = from;
+        ShowMenu();
+        from.HideMenu();
+    }
+
+    /// <summary>Back to the menu the settings were opened over.</summary>
+    public void Close()
+    {
+        MenuScript back = _openedFrom ?? MenuManager.instance!.mainMenu;
+        _openedFrom = null;
+        back.ShowMenu();
+        HideMenu();
+    }
+
     protected override void OnCreated()
     {
         SetHaptic();
         SetSound();
 
         // After the slider shows the stored value, so that value is not written back.
-        quitBtn.OnClick += QuitSettingsMenu;
+        quitBtn.OnClick += Close;
         hapticBtn.OnClick += Haptic;
         soundSld.OnValueChanged += Sound;
     }
@@ -50,11 +70,5 @@ public sealed class SettingsMenu : MenuScript
         HapticManager haptics = HapticManager.instance!;
         hapticIcon.Sprite = PrefAndConst.instance!.hapticS[haptics.HapticActived ? 0 : 1];
         haptics.Haptic(HapticForce.Light);
-    }
-
-    private void QuitSettingsMenu()
-    {
-        MenuManager.instance!.mainMenu.ShowMenu();
-        HideMenu();
     }
 }

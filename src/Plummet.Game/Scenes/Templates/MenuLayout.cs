@@ -13,7 +13,7 @@ namespace Plummet.Game.Scenes.Templates;
 
 /// <summary>
 /// Builds the game's interface on a portrait 1080 × 1920 canvas: the bank and the reload button in
-/// the top corners, and the six menus. Captions sit on the centre line and corner items on the
+/// the top corners, and the menus. Captions sit on the centre line and corner items on the
 /// window's corners, so a wide or resized window keeps everything on screen and legible. Only
 /// controls catch the pointer, so a drag over a caption of the main menu still starts a run.
 /// </summary>
@@ -126,6 +126,7 @@ public static class MenuLayout
         manager.leaderboardMenu = BuildLeaderboardMenu(root);
         manager.winMenu = BuildWinMenu(root);
         manager.loseMenu = BuildLoseMenu(root);
+        manager.pauseMenu = BuildPauseMenu(root);
         manager.bank = BuildBank(root);
         manager.reloadBtn = Button(root, "ReloadButton", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(130f, 130f), Paper, "↻", 80f);
 
@@ -136,6 +137,7 @@ public static class MenuLayout
         manager.leaderboardMenu.SceneObject.SetActive(false);
         manager.winMenu.SceneObject.SetActive(false);
         manager.loseMenu.SceneObject.SetActive(false);
+        manager.pauseMenu.SceneObject.SetActive(false);
         return root;
     }
 
@@ -233,6 +235,18 @@ public static class MenuLayout
         Caption(Pinned(panel, "Hint", Top, new Vector2(0f, -230f), new Vector2(780f, 80f)), "The same level, a new layout", 50f, Muted);
         menu.continueBtn = Button(panel, "NextButton", Bottom, new Vector2(0f, 80f), new Vector2(480f, 170f), Warm, "Next", 84f);
         menu.firstNavSelected = menu.continueBtn;
+        return menu;
+    }
+
+    private static PauseMenu BuildPauseMenu(SceneObject root)
+    {
+        var menu = Menu<PauseMenu>(root, "PauseMenu");
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(880f, 900f));
+        Caption(Pinned(panel, "Title", Top, new Vector2(0f, -60f), new Vector2(800f, 130f)), "Paused", 92f, Paper);
+        menu.resumeBtn = Button(panel, "ResumeButton", Top, new Vector2(0f, -230f), new Vector2(520f, 170f), Play, "Resume", 80f);
+        menu.settingsBtn = Button(panel, "SettingsButton", Top, new Vector2(0f, -450f), new Vector2(520f, 150f), Calm, "Settings", 64f);
+        menu.restartBtn = Button(panel, "RestartButton", Top, new Vector2(0f, -650f), new Vector2(520f, 150f), Warm, "Restart the level", 56f);
+        menu.firstNavSelected = menu.resumeBtn;
         return menu;
     }
 
