@@ -48,6 +48,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private readonly DesktopInputMapper _mapper = new();
     private readonly PlayBot? _bot;
     private readonly FramePacer _pacer;
+    private readonly ButtonEdges _mouseButton = new();
 
     // Only a run in real time pauses: one that steps a fixed time is not watched live, and its
     // window, hidden or unfocused on a virtual screen, must still reach its last frame.
@@ -110,6 +111,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         WindowIcon.TryApply(Window.Handle);
+        SdlButtonWatch.TryStart(_mouseButton);
     }
 
     protected override void LoadContent()
@@ -185,7 +187,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 
         Scene? scene = _runtime.Scenes.Active;
         EventSystem? events = scene is null ? null : EventSystem.Of(scene);
-        MonoGameInputReader.Read(ref _raw, keys, _view, IsActive, FocusOf(events));
+        MonoGameInputReader.Read(ref _raw, keys, _view, IsActive, FocusOf(events), _mouseButton);
         _mapper.Update(_raw, dt, _runtime.Input.Pointer, _runtime.Input.Gamepad);
 
         // The bot's thumb comes after the mouse's, so it is the pointer the game sees.

@@ -12,7 +12,12 @@ namespace Plummet.Desktop.Input;
 /// </summary>
 internal static class MonoGameInputReader
 {
-    public static void Read(ref RawInput raw, in KeyboardState keys, Letterbox view, bool focused, UiFocus uiFocus)
+    /// <summary>
+    /// Fills <paramref name="raw"/> for this frame. <paramref name="mouseButton"/> holds the
+    /// left button's presses and releases heard since the last frame, so a click quicker than
+    /// a frame still shows as a press and then a release.
+    /// </summary>
+    public static void Read(ref RawInput raw, in KeyboardState keys, Letterbox view, bool focused, UiFocus uiFocus, ButtonEdges mouseButton)
     {
         raw.ViewWidth = view.Width;
         raw.ViewHeight = view.Height;
@@ -32,7 +37,12 @@ internal static class MonoGameInputReader
         {
             MouseState mouse = Mouse.GetState();
             raw.PointerPosition = view.ToScreen(mouse.X, mouse.Y);
-            raw.PointerDown = mouse.LeftButton == ButtonState.Pressed;
+            if (!focused)
+            {
+                // What the button did while the window was elsewhere is not the game's.
+                mouseButton.Clear();
+            }
+            raw.PointerDown = mouseButton.Next(mouse.LeftButton == ButtonState.Pressed);
         }
 
         raw.SteerLeftKey = keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(Keys.A);
