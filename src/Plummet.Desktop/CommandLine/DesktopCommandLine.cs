@@ -82,7 +82,7 @@ public static class DesktopCommandLine
             }
         });
 
-        var root = new RootCommand("Plummet: steer a falling ball through the blocks. Arrow keys or A/D steer, Space or Enter press, Escape opens the settings, F11 toggles fullscreen.")
+        var root = new RootCommand("Plummet: steer a falling ball through the blocks. Arrow keys or A/D steer, Space or Enter press, Escape or P pauses (and opens the settings from the main menu), F11 toggles fullscreen.")
         {
             seed,
             dataDir,
