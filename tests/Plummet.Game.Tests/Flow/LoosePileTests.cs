@@ -12,17 +12,33 @@ public sealed class LoosePileTests
     // bodies sink a little into each other, and a pile is never packed exactly.
     private const float Touch = 0.03f;
 
-    // A contact this close to straight under (or over) a ball holds it on a knife edge only.
+    // A ball this close to straight over another is stacked on it, and holds it on neither side.
     private const float Straight = 0.1f;
+
+    // How far from straight under it, away from the wall, the ball it stands on must lie for a
+    // ball against a wall to be wedged between the two rather than balanced on a knife edge.
+    private const float Wedge = 0.05f;
 
     public static TheoryData<float, int> Pours => new()
     {
-        // The tail hanging straight up from the finish, at the field's edge next to a wall: the
+        // The tail hanging straight up from the finish at the field's edges, next to a wall: the
         // balls fall in one line onto each other and onto the wall's corner ball.
         { 2.4f, 30 },
         { -2.4f, 30 },
-        // Down the middle, a longer tail: a wide pile with two walls to lean on.
+        { 2.4f, 60 },
+        { -2.4f, 60 },
+        { 2.8f, 40 },
+        { -2.9f, 25 },
+        // Further in, long and short: a wide pile with two walls to lean on.
         { 0.3f, 60 },
+        { 0f, 100 },
+        { 0.9f, 150 },
+        { -1.5f, 30 },
+        { 1.2f, 30 },
+        { 2.0f, 45 },
+        { -0.7f, 45 },
+        { 1.7f, 80 },
+        { -1.1f, 20 },
     };
 
     [Theory]
@@ -47,11 +63,11 @@ public sealed class LoosePileTests
         Assert.True(run.RunUntil(() => pile.TrueForAll(b => !b.rigid!.IsAwake), 1500), "the pile never fell asleep");
 
         VaseTuning shape = run.Fixture.Assets.Get<VaseTuning>();
-        float floor = run.Game.endScript.Transform.Position.Y - shape.depth;
+        float origin = run.Game.endScript.Transform.Position.Y;
         var faults = new List<string>();
         for (int i = 0; i < pile.Count; i++)
         {
-            if (Unsupported(pile, i, floor, shape.innerHalfWidth) is string fault)
+            if (Unsupported(pile, i, shape, origin) is string fault)
             {
                 faults.Add(fault);
             }
@@ -61,24 +77,30 @@ public sealed class LoosePileTests
     }
 
     /// <summary>
-    /// Null when the ball rests as in a real pile: on the floor, or on a ball beneath it with
-    /// something more to lean on. A ball with nothing beneath it hangs in the air; one on a
-    /// single ball and touching nothing else would roll off; one standing straight on a ball
-    /// with only the wall beside it is a column on a knife edge.
+    /// Null when the ball rests as in a real pile: on the floor, or on balls lower than itself
+    /// with something more than a single ball to lean on. A ball with nothing lower than itself
+    /// to touch hangs in the air; one on a single ball and touching nothing else would roll off;
+    /// one standing on a ball against a wall is wedged there only when the ball under it lies
+    /// clearly further from the wall, and otherwise stands on a knife edge, as in a column.
     /// </summary>
-    private static string? Unsupported(List<Character> pile, int index, float floor, float wall)
+    private static string? Unsupported(List<Character> pile, int index, VaseTuning shape, float origin)
     {
         Vector3 at = pile[index].Transform.Position;
         float radius = Radius(pile[index]);
+        float floor = origin - shape.depth;
         if (at.Y - radius <= floor + Touch)
         {
             return null;
         }
 
-        bool walls = at.X - radius <= -wall + Touch || at.X + radius >= wall - Touch;
+        // Each wall's inner face, leaning in from the floor to the rim.
+        float lean = shape.wallLean * MathF.PI / 180f;
+        float wall = shape.innerHalfWidth + (MathF.Tan(lean) * (origin + shape.rimHeight - at.Y));
+        bool walls = (wall - MathF.Abs(at.X)) * MathF.Cos(lean) <= radius + Touch;
+        float outwards = MathF.Sign(at.X);
         int balls = 0;
-        int beneath = 0;
-        bool straightBeneath = false;
+        bool lower = false;
+        bool wedged = false;
         string contacts = walls ? " a wall" : string.Empty;
         for (int j = 0; j < pile.Count; j++)
         {
@@ -90,8 +112,7 @@ public sealed class LoosePileTests
                 continue;
             }
 
-            bool straight = MathF.Abs(towards.X) < Straight * distance;
-            if (straight && towards.Y > 0f)
+            if (MathF.Abs(towards.X) < Straight * distance && towards.Y > 0f)
             {
                 // A ball stacked straight on top presses it down but holds it on neither side.
                 continue;
@@ -99,14 +120,11 @@ public sealed class LoosePileTests
 
             contacts += $" ball {j} at ({towards.X / distance:F2}, {towards.Y / distance:F2})";
             balls++;
-            if (towards.Y < -Straight * distance)
-            {
-                beneath++;
-                straightBeneath |= straight;
-            }
+            lower |= towards.Y < 0f;
+            wedged |= towards.Y < -Straight * distance && towards.X * outwards < -Wedge * distance;
         }
 
-        bool fine = beneath > 0 && (balls > 1 || (walls && !straightBeneath));
+        bool fine = lower && (balls > 1 || (walls && wedged));
         return fine ? null : $"ball {index} at ({at.X:F3}, {at.Y - floor:F3}) above the floor rests on{contacts}";
     }
 
