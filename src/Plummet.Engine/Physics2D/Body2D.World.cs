@@ -31,6 +31,7 @@ public sealed partial class Body2D
         native.IgnoreCCD = true;
         native.IgnoreGravity = _gravityScale != 1f;
         native.LinearDamping = _linearDamping;
+        native.AngularDamping = _angularDamping;
         native.LinearVelocity = _velocity.ToAether();
         native.AngularVelocity = _angularVelocity;
         native.Enabled = false;

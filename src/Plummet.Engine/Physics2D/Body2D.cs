@@ -35,6 +35,7 @@ public sealed partial class Body2D : Component
     private bool _interpolate;
     private float _gravityScale = 1f;
     private float _linearDamping;
+    private float _angularDamping;
     private Vector2 _velocity;
     private float _angularVelocity;
     private AetherBody? _native;
@@ -196,6 +197,23 @@ public sealed partial class Body2D : Component
         }
     }
 
+    /// <summary>
+    /// How fast the body's spin fades by itself, per second (default 0: never). A ball that rolls
+    /// needs some: nothing else takes its spin away, and a pile that keeps turning never sleeps.
+    /// </summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set
+        {
+            _angularDamping = value;
+            if (_native is not null)
+            {
+                _native.AngularDamping = value;
+            }
+        }
+    }
+
     /// <summary>Whether the body may fall asleep when it comes to rest; off, it never sleeps.</summary>
     public bool SleepingAllowed
     {
@@ -266,6 +284,9 @@ public sealed partial class Body2D : Component
 
     /// <summary>Seconds this body has been slow enough to sleep (see <see cref="PhysicsWorld2D.SleepSpeed"/>).</summary>
     internal float RestTime { get; set; }
+
+    /// <summary>The slowest this body has been in its current rest.</summary>
+    internal float RestSlowest { get; set; }
 
     /// <summary>Which pass of the rest rule last visited this body.</summary>
     internal int RestMark { get; set; }

@@ -99,10 +99,11 @@ public sealed class PhysicsWorld2D : IDisposable
 
     /// <summary>
     /// Units per second (default 0.1): a group of touching dynamic bodies falls asleep once no
-    /// point of any of them has moved faster than this for <see cref="SleepTime"/>. The package's
+    /// point of any of them has moved faster than this for <see cref="SleepTime"/>, nor gained
+    /// more than a quarter of this on its slowest, as a body tipping over does. The package's
     /// own, far stricter rule still applies too; this one is what lets a deep pile sleep. A deep
     /// pile of frictionless balls still sways above it for a minute after a big drop (1,000 balls:
-    /// about 70 seconds); a little <see cref="Body2D.LinearDamping"/> on the balls (0.5: about 15)
+    /// about 80 seconds); a little <see cref="Body2D.LinearDamping"/> on the balls (0.5: about 16)
     /// settles it sooner.
     /// </summary>
     public float SleepSpeed

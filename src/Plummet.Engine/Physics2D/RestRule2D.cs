@@ -10,10 +10,17 @@ namespace Plummet.Engine.Physics2D;
 /// hundredth of a unit per second) for half a second; a deep pile of balls keeps trembling above
 /// that and never sleeps. The rule here: a group of dynamic bodies joined by solid contacts (a
 /// static or kinematic body does not join them) sleeps as soon as every point of every body in it
-/// has stayed slower than <see cref="SleepSpeed"/> for <see cref="SleepTime"/>.
+/// has stayed slower than <see cref="SleepSpeed"/> for <see cref="SleepTime"/>, without speeding
+/// up on the way: a ball tipping off the one below it starts far slower than that and only gains.
 /// </summary>
 internal sealed class RestRule2D
 {
+    /// <summary>
+    /// The share of <see cref="SleepSpeed"/> by which a resting body may get faster than it has
+    /// been in this rest; more, and its rest starts again.
+    /// </summary>
+    private const float RiseShare = 0.25f;
+
     private Body2D[] _stack = new Body2D[64];
     private readonly List<Body2D> _group = new();
     private int _mark;
@@ -70,7 +77,24 @@ internal sealed class RestRule2D
         }
         AetherVector2 v = native.LinearVelocity;
         float fastestPoint = MathF.Sqrt((v.X * v.X) + (v.Y * v.Y)) + (MathF.Abs(native.AngularVelocity) * body.Reach);
-        body.RestTime = fastestPoint <= SleepSpeed ? body.RestTime + stepSeconds : 0f;
+        if (fastestPoint > SleepSpeed)
+        {
+            body.RestTime = 0f;
+            return false;
+        }
+        if (body.RestTime == 0f || fastestPoint < body.RestSlowest)
+        {
+            body.RestSlowest = fastestPoint;
+        }
+        else if (fastestPoint > body.RestSlowest + (SleepSpeed * RiseShare))
+        {
+            // Slow but speeding up: tipping off a balance point, not at rest. Slept here, a
+            // column on a knife edge would stand for good.
+            body.RestTime = 0f;
+            body.RestSlowest = fastestPoint;
+            return false;
+        }
+        body.RestTime += stepSeconds;
         return body.RestTime >= SleepTime;
     }
 

@@ -94,16 +94,19 @@ public partial class GameManager
 
     /// <summary>
     /// The gain: the multiplier of the last scoring line (in array order) that lies strictly
-    /// below the highest loose ball, 1 when none does, times the balls that entered the vase.
+    /// below the highest loose ball at rest, 1 when none does, times the balls that entered the vase.
     /// </summary>
     public void DetermineFinalScore()
     {
         float top = float.NegativeInfinity;
+        float resting = Scene.Physics.SleepSpeed;
         List<Character> balls = playerScript.finalList;
         for (int i = 0; i < balls.Count; i++)
         {
             Character ball = balls[i];
-            if (ball != null && ball.Transform.Position.Y > top)
+            // When time runs out, a ball still bouncing off the pile, or one that missed the vase
+            // and is falling past it, may be the highest: the pile's height is what counts.
+            if (ball != null && ball.Transform.Position.Y > top && IsAtRest(ball.rigid, resting))
             {
                 top = ball.Transform.Position.Y;
             }
@@ -126,6 +129,8 @@ public partial class GameManager
         actualGain = gain > int.MaxValue ? int.MaxValue : gain < int.MinValue ? int.MinValue : (int)gain;
         MenuManager.instance!.winMenu.gainText.Text = actualGain.ToString(CultureInfo.InvariantCulture);
     }
+
+    private static bool IsAtRest(Body2D? body, float restingSpeed) => body == null || !body.IsAwake || body.Velocity.LengthSquared() <= restingSpeed * restingSpeed;
 
     /// <summary>A new ball fell into the vase: the time-out moves back by up to a second, within 0..2.</summary>
     public void BallEnteredVase() => endTimer = Math.Clamp(endTimer - 1f, 0f, EndTimeOut);

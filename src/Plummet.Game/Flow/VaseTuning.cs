@@ -16,8 +16,11 @@ public sealed record VaseTuning : ITuningFile<VaseTuning>, ITuningCrossCheck
 
     public static string FileName => "vase.json";
 
-    /// <summary>Half the inside width, from the centre to a wall's inner face.</summary>
+    /// <summary>Half the inside width at the rim, from the centre to a wall's inner face; the walls lean out from there going down.</summary>
     public required float innerHalfWidth { get; init; }
+
+    /// <summary>Degrees each wall leans in towards the rim from upright.</summary>
+    public required float wallLean { get; init; }
 
     /// <summary>Depth of the floor's top face below the vase's origin.</summary>
     public required float depth { get; init; }
@@ -44,6 +47,7 @@ public sealed record VaseTuning : ITuningFile<VaseTuning>, ITuningCrossCheck
         var vase = new VaseTuning
         {
             innerHalfWidth = reader.RequirePositiveFloat(nameof(innerHalfWidth), 20f),
+            wallLean = reader.RequireFloat(nameof(wallLean), 0f, 10f),
             depth = reader.RequirePositiveFloat(nameof(depth), 9f),
             rimHeight = reader.RequireFloat(nameof(rimHeight), 0f, 0.9f),
             wallThickness = reader.RequirePositiveFloat(nameof(wallThickness), 5f),

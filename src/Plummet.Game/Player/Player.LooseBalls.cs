@@ -8,6 +8,11 @@ namespace Plummet.Game.Players;
 
 public sealed partial class Player
 {
+    /// <summary>The most spin, in degrees per second either way, a loose ball starts with.</summary>
+    public const float LooseBallSpin = 120f;
+
+    private const float GoldenRatio = 0.618034f;
+
     /// <summary>
     /// Turns every tail ball into a loose ball with a body of its own, at the same place, in the
     /// same colour and size, moving with the player's last velocity; the first takes the steered
@@ -39,7 +44,17 @@ public sealed partial class Player
             }
 
             Body2D? body = copy.GetComponent<Body2D>();
-            body?.Velocity = velocity;
+            if (body != null)
+            {
+                body.Velocity = velocity;
+                // The tail hangs in a line and every ball falls with one velocity, so each would
+                // land dead centre on the one before and stand on it in a tower no step ever
+                // tips. A little spin of its own, as no two real balls fall alike, makes each
+                // landing glance off to one side. Spread by the golden ratio, neighbours never
+                // spin alike, and the scene's random draws stay the level generator's.
+                float spread = (i * GoldenRatio) % 1f;
+                body.AngularVelocity = LooseBallSpin * ((2f * spread) - 1f);
+            }
             if (i == 0 && collid != null)
             {
                 copy.GetComponentInChildren<CircleCollider2D>()?.Radius = collid.Radius;

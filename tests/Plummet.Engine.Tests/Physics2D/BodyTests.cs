@@ -51,6 +51,23 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void ABallTippingSlowlyOffTheOneBelowIsNotPutToSleepOnTheWay()
+    {
+        Body2D top = null!;
+        var host = PhysicsRig.Host(scene =>
+        {
+            PhysicsRig.Box(scene, "Floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+            PhysicsRig.Ball(scene, "Under", new Vector2(0f, 0.5f));
+            // All but balanced: it leaves the top slower than the sleep speed for most of a second.
+            top = PhysicsRig.Ball(scene, "Top", new Vector2(0.003f, 1.5f));
+        });
+
+        host.RunFrames(250);
+
+        Assert.True(top.Position.Y < 1f, $"the ball stayed up at {top.Position}");
+    }
+
+    [Fact]
     public void APileFallsAsleepAsAWholeAndAGravityChangeWakesIt()
     {
         var balls = new List<Body2D>();

@@ -51,6 +51,30 @@ public sealed class EndScoreTests
     }
 
     [Fact]
+    public void ABallStillFlyingWhenTimeRunsOutDoesNotSetTheMultiplier()
+    {
+        RigScene rig = RigScene.Create();
+        Vase vase = rig.Vase;
+        vase.allLines = [Line(rig, -5f, 2), Line(rig, -3f, 10)];
+        vase.StartGame();
+        vase.ballsEntered!.Add(rig.AddLooseBall(new Vector2(0f, RigScene.FinishY - 4f)));
+        // Bouncing high off the pile, and falling past the vase having missed it.
+        rig.AddLooseBall(new Vector2(1f, RigScene.FinishY - 1f)).rigid!.Velocity = new Vector2(0.5f, 3f);
+        rig.AddLooseBall(new Vector2(4.5f, RigScene.FinishY + 2f)).rigid!.Velocity = new Vector2(0f, -9f);
+
+        rig.Game.DetermineFinalScore();
+
+        Assert.Equal(2, rig.Game.actualGain);
+    }
+
+    private static LineAndScore Line(RigScene rig, float height, int score)
+    {
+        SceneObject marker = rig.Host.Scene.CreateObject("Marker");
+        marker.Transform.Position = new Vector3(0f, RigScene.FinishY + height, 0f);
+        return new LineAndScore { line = marker.Transform, score = score };
+    }
+
+    [Fact]
     public void AGainBeyondTheLargestNumberStopsThereInsteadOfTurningNegative()
     {
         RigScene rig = RigScene.Create();

@@ -61,6 +61,7 @@ internal sealed class RigScene
     public static VaseTuning VaseShape { get; } = new()
     {
         innerHalfWidth = 3.2f,
+        wallLean = 0f,
         depth = 6f,
         rimHeight = 0.5f,
         wallThickness = 0.4f,

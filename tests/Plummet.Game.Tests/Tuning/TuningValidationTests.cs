@@ -150,6 +150,7 @@ public sealed class TuningValidationTests : IDisposable
     [InlineData("loading--wait-too-long.json", "waitTime is 11; it must be from 0 to 10.")]
     [InlineData("vase--inner-too-narrow.json", "innerHalfWidth is 2; it must be at least maxX + 0.9 (2.9) so the vase catches the whole field.")]
     [InlineData("vase--inner-over-ceiling.json", "innerHalfWidth is 21; it must be above 0 and at most 20.")]
+    [InlineData("vase--wall-lean-over-ceiling.json", "wallLean is 12; it must be from 0 to 10.")]
     [InlineData("vase--depth-zero.json", "depth is 0; it must be above 0 and at most 9.")]
     [InlineData("vase--depth-over-ceiling.json", "depth is 10; it must be above 0 and at most 9.")]
     [InlineData("vase--rim-too-high.json", "rimHeight is 1; it must be from 0 to 0.9.")]

@@ -139,9 +139,10 @@ public static class PlayerTemplates
         body.BodyType = BodyType2D.Dynamic;
         // A touch of damping lets the pile in the vase settle and sleep within the end sequence.
         body.LinearDamping = 0.3f;
-        // A plain sphere shows no spin, and a ball squeezed in the pile could spin up on its own
-        // and keep the whole pile from ever sleeping; unturned, the solver skips the turning too.
-        body.FixedRotation = true;
+        // The ball rolls: held unturned, its friction gripped like a block's, and a ball stayed
+        // perched on the one below it, or a column stood up against the wall. Its spin fades, so
+        // a ball squeezed in the pile does not keep turning and hold the pile awake.
+        body.AngularDamping = 1f;
         body.Interpolate = true;
         character.rigid = body;
         character.skin = CreateSkin(root.Transform, skinMaterial, tuning.TailBallSize);
@@ -150,7 +151,9 @@ public static class PlayerTemplates
         colliderObject.Transform.SetParent(root.Transform, false);
         CircleCollider2D collider = colliderObject.AddComponent<CircleCollider2D>();
         collider.Radius = tuning.LooseBallRadius;
-        collider.Friction = 0.2f;
+        // Smooth as a marble: with more grip, a ball squeezed beside another rolls against it and
+        // jams, and stays perched on the ball under it.
+        collider.Friction = 0.05f;
         collider.Restitution = 0.2f;
         return root;
     }

@@ -33,17 +33,29 @@ public static class VaseTemplates
         float floorTop = -tuning.depth;
         float height = tuning.rimHeight - floorTop;
 
+        // The walls lean in towards the rim, where the inside is innerHalfWidth each side: a ball
+        // against a wall then sits a little further in than the one under it and rolls off into
+        // the pile. Upright, the wall set every ball touching it at one x, and a ball sliding down
+        // it landed dead centre on the one below: a column on a knife edge.
+        float lean = tuning.wallLean * MathF.PI / 180f;
+        float slope = MathF.Tan(lean);
+        float bottom = inner + (slope * height);
+
         BoxCollider2D inside = root.AddComponent<BoxCollider2D>();
         inside.IsTrigger = true;
-        inside.Size = new Vector2(inner * 2f, height);
+        inside.Size = new Vector2(bottom * 2f, height);
         inside.Offset = new Vector2(0f, floorTop + (height * 0.5f));
 
         var wallLook = new Material("VaseWall", tuning.wallColor);
         float wallHeight = height + tuning.floorThickness;
         float wallCentre = tuning.rimHeight - (wallHeight * 0.5f);
-        AddWall(root, "LeftWall", new Vector2(-inner - (wall * 0.5f), wallCentre), new Vector2(wall, wallHeight), wallLook);
-        AddWall(root, "RightWall", new Vector2(inner + (wall * 0.5f), wallCentre), new Vector2(wall, wallHeight), wallLook);
-        AddWall(root, "Floor", new Vector2(0f, floorTop - (tuning.floorThickness * 0.5f)), new Vector2((inner + wall) * 2f, tuning.floorThickness), wallLook);
+        float thick = wall / MathF.Cos(lean);
+        float wallX = inner + (thick * 0.5f) + (slope * (tuning.rimHeight - wallCentre));
+        var wallSize = new Vector2(wall, wallHeight / MathF.Cos(lean));
+        AddWall(root, "LeftWall", new Vector2(-wallX, wallCentre), wallSize, -tuning.wallLean, wallLook);
+        AddWall(root, "RightWall", new Vector2(wallX, wallCentre), wallSize, tuning.wallLean, wallLook);
+        float floorHalf = bottom + (slope * tuning.floorThickness) + thick;
+        AddWall(root, "Floor", new Vector2(0f, floorTop - (tuning.floorThickness * 0.5f)), new Vector2(floorHalf * 2f, tuning.floorThickness), 0f, wallLook);
 
         var lineLook = new Material("VaseLine", tuning.lineColor) { Unlit = true };
         vase.allLines = new LineAndScore[tuning.lines.Count];
@@ -52,7 +64,9 @@ public static class VaseTemplates
             VaseTuning.LineTuning line = tuning.lines[i];
             SceneObject marker = AddChild(root, "Line" + i.ToString(CultureInfo.InvariantCulture), new Vector3(0f, line.height, 0f));
             SceneObject bar = AddChild(marker, "Bar", new Vector3(0f, 0f, -0.55f));
-            bar.Transform.LocalScale = new Vector3(inner * 2f, LineThickness, LineThickness);
+            // Across to the walls, which stand wider apart the deeper the line.
+            float across = (inner + (slope * (tuning.rimHeight - line.height))) * 2f;
+            bar.Transform.LocalScale = new Vector3(across, LineThickness, LineThickness);
             bar.AddComponent<MeshRenderer>().Material = lineLook;
 
             WorldText label = AddChild(marker, "Score", new Vector3(inner - 0.45f, 0.22f, -0.6f)).AddComponent<WorldText>();
@@ -103,9 +117,10 @@ public static class VaseTemplates
 
     // Static and left out of the fast-body sweeps: the balls inside are slow, and the floor is
     // thick enough for the fast ones.
-    private static void AddWall(SceneObject root, string name, Vector2 centre, Vector2 size, Material look)
+    private static void AddWall(SceneObject root, string name, Vector2 centre, Vector2 size, float degrees, Material look)
     {
         SceneObject obj = AddChild(root, name, new Vector3(centre, 0f));
+        obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
         BoxCollider2D box = obj.AddComponent<BoxCollider2D>();
         box.Size = size;
         box.ContinuousCollision = false;
