@@ -3,7 +3,7 @@ namespace Plummet.Engine.Services;
 /// <summary>
 /// Where the game keeps its files, following the XDG base directory rules: the configuration folder
 /// is $XDG_CONFIG_HOME/plummet or ~/.config/plummet, the data folder $XDG_DATA_HOME/plummet or
-/// ~/.local/share/plummet. An XDG variable counts only when it holds an absolute path. Each method
+/// ~/.local/share/plummet, the state folder (the log) $XDG_STATE_HOME/plummet or ~/.local/state/plummet. An XDG variable counts only when it holds an absolute path. Each method
 /// has an overload taking the environment lookup, so tests never read the real environment.
 /// </summary>
 public static class GamePaths
@@ -24,6 +24,14 @@ public static class GamePaths
     public static string DataFolder(string? dataDirOverride, Func<string, string?> getEnvironment) =>
         string.IsNullOrEmpty(dataDirOverride)
             ? XdgFolder(getEnvironment, "XDG_DATA_HOME", Path.Combine(".local", "share"))
+            : dataDirOverride;
+
+    /// <summary>The override when one is given, else the state folder ($XDG_STATE_HOME/plummet or ~/.local/state/plummet): where the log goes.</summary>
+    public static string StateFolder(string? dataDirOverride) => StateFolder(dataDirOverride, RealEnvironment);
+
+    public static string StateFolder(string? dataDirOverride, Func<string, string?> getEnvironment) =>
+        string.IsNullOrEmpty(dataDirOverride)
+            ? XdgFolder(getEnvironment, "XDG_STATE_HOME", Path.Combine(".local", "state"))
             : dataDirOverride;
 
     /// <summary>prefs.json in the override when one is given, else in the configuration folder.</summary>

@@ -21,6 +21,23 @@ public class GamePathsTests
     }
 
     [Theory]
+    [InlineData("/xdg/state", null, "/xdg/state/plummet")]
+    [InlineData(null, null, Home + "/.local/state/plummet")]
+    [InlineData("state", null, Home + "/.local/state/plummet")]
+    [InlineData("/xdg/state", "/games/run1", "/games/run1")]
+    public void TheLogGoesToTheStateFolderOrTheOverride(string? xdgState, string? dataDirOverride, string expected)
+    {
+        Func<string, string?> environment = name => name switch
+        {
+            "XDG_STATE_HOME" => xdgState,
+            "HOME" => Home,
+            _ => null,
+        };
+
+        Assert.Equal(expected, GamePaths.StateFolder(dataDirOverride, environment));
+    }
+
+    [Theory]
     [InlineData("/games/run1", "/games/run1/prefs.json", "/games/run1")]
     [InlineData("relative/dir", "relative/dir/prefs.json", "relative/dir")]
     [InlineData("", "/xdg/config/plummet/prefs.json", "/xdg/data/plummet")]
