@@ -34,31 +34,48 @@ public sealed class MonoGameAudio : IAudio, IDisposable
             return;
         }
 
-        try
-        {
-            SoundKind[] kinds = Enum.GetValues<SoundKind>();
-            var voices = new IVoice[kinds.Length][];
-            foreach (SoundKind kind in kinds)
-            {
-                var effect = new SoundEffect(SoundSynth.ToPcm16(SoundSynth.Make(kind)), SoundSynth.SampleRate, AudioChannels.Mono);
-                _effects.Add(effect);
-                var own = new IVoice[VoicesOf(kind)];
-                for (int i = 0; i < own.Length; i++)
-                {
-                    SoundEffectInstance instance = effect.CreateInstance();
-                    _instances.Add(instance);
-                    own[i] = new EffectVoice(instance);
-                }
+        Exception? failure = null;
 
-                voices[(int)kind] = own;
+        // The first sound opens the device; on a machine without one, the sound library's own
+        // layers would print their complaints around the game's one line.
+        using (NativeStderrSilence.Begin())
+        {
+            try
+            {
+                OpenVoices();
+            }
+            catch (Exception error) when (IsAudioFailure(error))
+            {
+                failure = error;
+            }
+        }
+
+        if (failure is not null)
+        {
+            GoSilent(failure);
+        }
+    }
+
+    private void OpenVoices()
+    {
+        SoundKind[] kinds = Enum.GetValues<SoundKind>();
+        var voices = new IVoice[kinds.Length][];
+        foreach (SoundKind kind in kinds)
+        {
+            var effect = new SoundEffect(SoundSynth.ToPcm16(SoundSynth.Make(kind)), SoundSynth.SampleRate, AudioChannels.Mono);
+            _effects.Add(effect);
+            var own = new IVoice[VoicesOf(kind)];
+            for (int i = 0; i < own.Length; i++)
+            {
+                SoundEffectInstance instance = effect.CreateInstance();
+                _instances.Add(instance);
+                own[i] = new EffectVoice(instance);
             }
 
-            _pool = new VoicePool(voices);
+            voices[(int)kind] = own;
         }
-        catch (Exception error) when (IsAudioFailure(error))
-        {
-            GoSilent(error);
-        }
+
+        _pool = new VoicePool(voices);
     }
 
     public void Play(SoundKind kind, float volume, float pitch)
