@@ -1,3 +1,4 @@
+using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 using Plummet.Engine.Ui;
 using Plummet.Game.Flow;
@@ -42,6 +43,47 @@ public sealed class MenuFrameworkTests
         Assert.Equal(win, menus.winMenu.SceneObject.ActiveSelf);
         Assert.Equal(!win, menus.loseMenu.SceneObject.ActiveSelf);
         Assert.True(menus.End);
+    }
+
+    [Fact]
+    public void TheFocusedControlAndOnlyItIsRingedAllRound()
+    {
+        GameSceneFixture f = new GameSceneFixture().Start();
+        f.Host.RunFrames(40);
+        EventSystem events = EventSystem.Of(f.Host.Scene)!;
+        Button play = f.Menus.mainMenu.playBtn;
+        Button settings = f.Menus.mainMenu.settingsBtn;
+        Assert.Same(play.SceneObject, events.SelectedObject);
+        AssertRinged(play, true);
+        AssertRinged(settings, false);
+
+        events.Navigation.Move = MoveDirection.Down;
+        f.Host.RunFrame();
+
+        AssertRinged(play, false);
+        AssertRinged(settings, true);
+    }
+
+    private static void AssertRinged(Selectable control, bool ringed)
+    {
+        Transform parent = control.Transform.Parent!;
+        SelectionRing ring = null!;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).SceneObject.GetComponent<SelectionRing>() is { } found && found.Target == control)
+            {
+                ring = found;
+            }
+        }
+
+        Image shape = ring.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(ringed, shape.Enabled);
+        if (ringed)
+        {
+            UiRect outer = ring.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            UiRect inner = control.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(outer.XMin < inner.XMin && outer.YMin < inner.YMin && outer.XMax > inner.XMax && outer.YMax > inner.YMax, $"{outer} around {inner}");
+        }
     }
 
     [Fact]

@@ -71,10 +71,12 @@ public static class MenuWidgets
     /// <summary>A rounded button with a centred caption: pressed by mouse or touch, or submitted with the focus.</summary>
     public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba color, string caption, float fontSize)
     {
+        SelectionRing ring = FocusRing(parent, name, anchor, position, size);
         SceneObject obj = Pinned(parent, name, anchor, position, size);
         Shape(obj, color, ImageShape.RoundedRect, size.Y * 0.5f, catchPointer: true);
         var button = obj.AddComponent<Button>();
         button.Colors = FocusColors;
+        ring.Target = button;
         button.OnClick += ClickSound;
         if (caption.Length > 0)
         {
@@ -89,6 +91,7 @@ public static class MenuWidgets
     /// <summary>A horizontal slider over 0..1 with a track, a fill and a round handle.</summary>
     public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
+        SelectionRing ring = FocusRing(parent, name, anchor, position, size);
         SceneObject obj = Pinned(parent, name, anchor, position, size);
         Shape(obj, new Rgba(0.26f, 0.29f, 0.4f), ImageShape.RoundedRect, size.Y * 0.5f, catchPointer: true);
         SceneObject fill = Rect(obj, "Fill", Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
@@ -100,7 +103,16 @@ public static class MenuWidgets
         slider.Colors = FocusColors;
         slider.FillRect = fill.GetComponent<RectTransform>();
         slider.HandleRect = handle.GetComponent<RectTransform>();
+        ring.Target = slider;
         return slider;
+    }
+
+    // Made before its control, so it is drawn behind it and only its rim shows.
+    private static SelectionRing FocusRing(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        SceneObject obj = Pinned(parent, name + "Focus", anchor, position, size);
+        Shape(obj, Gold, ImageShape.RoundedRect, size.Y * 0.5f).Enabled = false;
+        return obj.AddComponent<SelectionRing>();
     }
 
     // The focus must read at a glance from across the room on a gamepad: it lights the control up
