@@ -19,8 +19,14 @@ public sealed class SelectionRing : Component
     /// <summary>The control it rings.</summary>
     public Selectable? Target { get; set; }
 
+    /// <summary>Canvas units a ring stands out past its control by default.</summary>
+    public const float DefaultMargin = 14f;
+
     /// <summary>Canvas units the ring stands out past the control on every side.</summary>
-    public float Margin { get; set; } = 14f;
+    public float Margin { get; set; } = DefaultMargin;
+
+    /// <summary>Where a ring lays out around a control pinned at <paramref name="position"/> with <paramref name="pivot"/>, unscaled.</summary>
+    public static Vector2 PlaceFor(Vector2 position, Vector2 pivot, float margin) => position + (((2f * pivot) - Vector2.One) * margin);
 
     protected internal override void OnAfterFrame()
     {
@@ -45,15 +51,22 @@ public sealed class SelectionRing : Component
             return;
         }
 
+        // Same anchors, pivot and scale as the control, so a scale about the pivot grows both
+        // alike; the margin is added outside the scale, so the rim keeps its width.
         Vector3 scale = target!.Transform.LocalScale;
-        Vector2 size = _targetRect.SizeDelta * new Vector2(scale.X, scale.Y);
+        float sx = MathF.Max(scale.X, 1e-4f);
+        float sy = MathF.Max(scale.Y, 1e-4f);
+        Vector2 pivot = _targetRect.Pivot;
         _own.SetAnchors(_targetRect.AnchorMin, _targetRect.AnchorMax);
-        _own.Pivot = new Vector2(0.5f, 0.5f);
-        _own.AnchoredPosition = _targetRect.AnchoredPosition + ((new Vector2(0.5f, 0.5f) - _targetRect.Pivot) * size);
-        _own.SizeDelta = size + new Vector2(2f * Margin);
+        _own.Pivot = pivot;
+        _own.AnchoredPosition = PlaceFor(_targetRect.AnchoredPosition, pivot, Margin);
+        _own.SizeDelta = _targetRect.SizeDelta + new Vector2(2f * Margin / sx, 2f * Margin / sy);
+        Transform.LocalScale = scale;
         if (_shape is Image { Shape: ImageShape.RoundedRect } rounded)
         {
-            rounded.CornerRadius = (MathF.Min(size.X, size.Y) * 0.5f) + Margin;
+            // A pill round a pill: the game's controls are rounded to half their height.
+            Vector2 own = _own.SizeDelta;
+            rounded.CornerRadius = MathF.Min(own.X, own.Y) * 0.5f;
         }
     }
 }

@@ -110,8 +110,10 @@ public static class MenuWidgets
     // Made before its control, so it is drawn behind it and only its rim shows.
     private static SelectionRing FocusRing(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        SceneObject obj = Pinned(parent, name + "Focus", anchor, position, size);
-        Shape(obj, Gold, ImageShape.RoundedRect, size.Y * 0.5f).Enabled = false;
+        // Laid out where the ring puts itself, so it never moves while its control stands still.
+        float margin = SelectionRing.DefaultMargin;
+        SceneObject obj = Pinned(parent, name + "Focus", anchor, SelectionRing.PlaceFor(position, anchor, margin), size + new Vector2(2f * margin));
+        Shape(obj, Gold, ImageShape.RoundedRect, (size.Y * 0.5f) + margin).Enabled = false;
         return obj.AddComponent<SelectionRing>();
     }
 
