@@ -36,7 +36,10 @@ public static class DesktopLauncher
         }
         using var audio = new MonoGameAudio(log);
         audio.Open();
-        GameRuntime runtime = CreateRuntime(options, log, audio, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
+
+        // Disposed last, so every save and report made before the window closed reaches the disk.
+        using var files = new BackgroundWriter();
+        GameRuntime runtime = CreateRuntime(options, log, audio, files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
         SceneCatalog.RegisterAll(runtime, assets);
         string? scene = ChooseScene(runtime, options.Scene, Console.Error);
         if (scene is null)
@@ -63,22 +66,25 @@ public static class DesktopLauncher
         window.RequestExit();
     };
 
-    /// <summary>The runtime with the desktop's services; a fixed frame time when the run ends by itself.</summary>
-    internal static GameRuntime CreateRuntime(LaunchOptions options, ILog log, IAudio audio, out ManualTimeSource? fixedTime, out GamepadHaptics haptics)
+    /// <summary>
+    /// The runtime with the desktop's services; a fixed frame time when the run ends by itself.
+    /// Preferences and analytics are written on <paramref name="files"/>' thread, off the frame.
+    /// </summary>
+    internal static GameRuntime CreateRuntime(LaunchOptions options, ILog log, IAudio audio, BackgroundWriter files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics)
     {
         fixedTime = options.FixedFrameTime ? new ManualTimeSource() : null;
         ITimeSource time = fixedTime ?? (ITimeSource)new StopwatchTimeSource();
         var realTime = new StopwatchTimeSource();
         haptics = new GamepadHaptics(new MonoGameRumbleMotors(), () => realTime.NowSeconds);
         var services = new EngineServices(
-            new FilePreferences(GamePaths.PreferencesFile(options.DataDir), log),
+            new FilePreferences(GamePaths.PreferencesFile(options.DataDir), log, files),
             new RandomSource(options.Seed ?? Environment.TickCount),
             log,
             time)
         {
             Haptics = haptics,
             Audio = audio,
-            Analytics = JsonLinesAnalytics.InDataFolder(options.DataDir, log),
+            Analytics = JsonLinesAnalytics.InDataFolder(options.DataDir, log, files),
         };
         return new GameRuntime(services);
     }
