@@ -5,6 +5,7 @@ using Plummet.Desktop.Haptics;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
+using Plummet.Game;
 using Plummet.Game.Players;
 using Plummet.Game.Tuning;
 
@@ -41,6 +42,7 @@ public static class DesktopLauncher
         using var files = new BackgroundWriter();
         GameRuntime runtime = CreateRuntime(options, log, audio, files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
         SceneCatalog.RegisterAll(runtime, assets);
+        PrepareSpawnsInBackground(log);
         string? scene = ChooseScene(runtime, options.Scene, Console.Error);
         if (scene is null)
         {
@@ -59,6 +61,22 @@ public static class DesktopLauncher
         }
         return window.ExitCode;
     }
+
+    // The copy plans of the engine's and the game's components are made while the window opens
+    // and the loading screen shows, rather than in the frames that first spawn each kind.
+    private static void PrepareSpawnsInBackground(ILog log) => Task.Run(() =>
+    {
+        try
+        {
+            SpawnPreparation.PrepareComponentsOf(typeof(Component).Assembly);
+            SpawnPreparation.PrepareComponentsOf(typeof(GameAssembly).Assembly);
+        }
+        catch (Exception error)
+        {
+            // Nothing is lost: a spawn makes the plan it lacks, and meets the same error there.
+            log.Warning($"Spawns could not be prepared ahead ({error.GetType().Name}: {error.Message}).");
+        }
+    });
 
     private static Action<PosixSignalContext> Close(PlummetWindow window) => context =>
     {
