@@ -14,8 +14,11 @@ namespace Plummet.Desktop.Rendering;
 /// </summary>
 internal static class RenderWarmUp
 {
-    /// <summary>Every printable ASCII character: the game's texts (numbers, menus, captions) are drawn from it.</summary>
-    public static readonly string Characters = MakeCharacters();
+    /// <summary>
+    /// Every printable ASCII character, which the game's numbers, menus and captions are written
+    /// in, and the menus' two symbols beyond it (the reload arrow, the bonus level's stars).
+    /// </summary>
+    public static readonly string Characters = MakeCharacters() + "↻★";
 
     private static readonly Vector4 Opaque = new(0.8f, 0.4f, 0.2f, 1f);
     private static readonly Vector4 SeeThrough = new(0.3f, 0.6f, 0.9f, 0.5f);

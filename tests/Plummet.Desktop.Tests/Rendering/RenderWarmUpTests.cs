@@ -35,7 +35,7 @@ public sealed class RenderWarmUpTests
     [Fact]
     public void The_glyphs_made_ahead_cover_the_game_s_numbers_and_menus()
     {
-        foreach (char c in "0123456789+-x,./%KMBTqQsSONDU Level Next Retry Sound Haptics")
+        foreach (char c in "0123456789+-x,./%KMBTqQsSONDU Level Next Retry Sound Haptics ↻★")
         {
             Assert.True(c == ' ' || RenderWarmUp.Characters.Contains(c), $"'{c}' is not rasterised ahead");
         }
