@@ -5,6 +5,7 @@ using Plummet.Desktop.Haptics;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
+using Plummet.Game;
 using Plummet.Game.Players;
 using Plummet.Game.Tuning;
 
@@ -36,8 +37,12 @@ public static class DesktopLauncher
         }
         using var audio = new MonoGameAudio(log);
         audio.Open();
-        GameRuntime runtime = CreateRuntime(options, log, audio, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
+
+        // Disposed last, so every save and report made before the window closed reaches the disk.
+        using var files = new BackgroundWriter();
+        GameRuntime runtime = CreateRuntime(options, log, audio, files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
         SceneCatalog.RegisterAll(runtime, assets);
+        PrepareSpawnsInBackground(log);
         string? scene = ChooseScene(runtime, options.Scene, Console.Error);
         if (scene is null)
         {
@@ -57,28 +62,47 @@ public static class DesktopLauncher
         return window.ExitCode;
     }
 
+    // The copy plans of the engine's and the game's components are made while the window opens
+    // and the loading screen shows, rather than in the frames that first spawn each kind.
+    private static void PrepareSpawnsInBackground(ILog log) => Task.Run(() =>
+    {
+        try
+        {
+            SpawnPreparation.PrepareComponentsOf(typeof(Component).Assembly);
+            SpawnPreparation.PrepareComponentsOf(typeof(GameAssembly).Assembly);
+        }
+        catch (Exception error)
+        {
+            // Nothing is lost: a spawn makes the plan it lacks, and meets the same error there.
+            log.Warning($"Spawns could not be prepared ahead ({error.GetType().Name}: {error.Message}).");
+        }
+    });
+
     private static Action<PosixSignalContext> Close(PlummetWindow window) => context =>
     {
         context.Cancel = true;
         window.RequestExit();
     };
 
-    /// <summary>The runtime with the desktop's services; a fixed frame time when the run ends by itself.</summary>
-    internal static GameRuntime CreateRuntime(LaunchOptions options, ILog log, IAudio audio, out ManualTimeSource? fixedTime, out GamepadHaptics haptics)
+    /// <summary>
+    /// The runtime with the desktop's services; a fixed frame time when the run ends by itself.
+    /// Preferences and analytics are written on <paramref name="files"/>' thread, off the frame.
+    /// </summary>
+    internal static GameRuntime CreateRuntime(LaunchOptions options, ILog log, IAudio audio, BackgroundWriter files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics)
     {
         fixedTime = options.FixedFrameTime ? new ManualTimeSource() : null;
         ITimeSource time = fixedTime ?? (ITimeSource)new StopwatchTimeSource();
         var realTime = new StopwatchTimeSource();
         haptics = new GamepadHaptics(new MonoGameRumbleMotors(), () => realTime.NowSeconds);
         var services = new EngineServices(
-            new FilePreferences(GamePaths.PreferencesFile(options.DataDir), log),
+            new FilePreferences(GamePaths.PreferencesFile(options.DataDir), log, files),
             new RandomSource(options.Seed ?? Environment.TickCount),
             log,
             time)
         {
             Haptics = haptics,
             Audio = audio,
-            Analytics = JsonLinesAnalytics.InDataFolder(options.DataDir, log),
+            Analytics = JsonLinesAnalytics.InDataFolder(options.DataDir, log, files),
         };
         return new GameRuntime(services);
     }

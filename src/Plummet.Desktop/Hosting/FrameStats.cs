@@ -7,7 +7,10 @@ namespace Plummet.Desktop.Hosting;
 /// (input and the engine's frame, the scene's recording included), the draw (from MonoGame's
 /// BeginDraw to after the present, so the graphics work that the present waits for counts), and
 /// the two together. The first <see cref="WarmUpFrames"/> frames are left out: they carry the JIT
-/// and the first uploads to the graphics card, which say nothing about how the game runs.
+/// and the first uploads to the graphics card, which say nothing about how the game runs. The
+/// slowest update, draw and frame past the warm-up are kept with their frame numbers (counted
+/// from 1 at the first frame drawn, warm-up included), so a freeze can be traced to what the game
+/// was doing then.
 /// </summary>
 public sealed class FrameStats
 {
@@ -19,6 +22,9 @@ public sealed class FrameStats
     private int _next;
     private long _allocatedBytes;
     private long _allocationFrames;
+    private Worst _worstUpdate;
+    private Worst _worstDraw;
+    private Worst _worstFrame;
 
     public FrameStats(int capacity = 1 << 16, int warmUpFrames = 30)
     {
@@ -39,13 +45,26 @@ public sealed class FrameStats
     /// <summary>Bytes the loop's thread allocated per frame past the warm-up, on average.</summary>
     public double AllocatedBytesPerFrame => _allocationFrames == 0 ? 0 : (double)_allocatedBytes / _allocationFrames;
 
+    /// <summary>The slowest update past the warm-up and its frame number.</summary>
+    public Worst WorstUpdate => _worstUpdate;
+
+    /// <summary>The slowest draw past the warm-up and its frame number.</summary>
+    public Worst WorstDraw => _worstDraw;
+
+    /// <summary>The slowest update and draw of one frame together, past the warm-up, and its frame number.</summary>
+    public Worst WorstFrame => _worstFrame;
+
     /// <summary>Records one frame: its times in milliseconds and the bytes it allocated.</summary>
     public void Add(double updateMs, double drawMs, long allocatedBytes = 0)
     {
-        if (_seen++ < WarmUpFrames)
+        int frame = ++_seen;
+        if (frame <= WarmUpFrames)
         {
             return;
         }
+        _worstUpdate = _worstUpdate.Over(updateMs, frame);
+        _worstDraw = _worstDraw.Over(drawMs, frame);
+        _worstFrame = _worstFrame.Over(updateMs + drawMs, frame);
         _allocatedBytes += allocatedBytes;
         _allocationFrames++;
         _update[_next] = updateMs;
@@ -78,6 +97,7 @@ public sealed class FrameStats
             + string.Create(c, $"update: mean {update.Mean:0.000} ms, p95 {update.P95:0.000} ms, max {update.Max:0.000} ms\n")
             + string.Create(c, $"draw:   mean {draw.Mean:0.000} ms, p95 {draw.P95:0.000} ms, max {draw.Max:0.000} ms\n")
             + string.Create(c, $"frame:  mean {frame.Mean:0.000} ms, p95 {frame.P95:0.000} ms, max {frame.Max:0.000} ms (update + draw)\n")
+            + string.Create(c, $"worst update {_worstUpdate.Ms:0.000} ms at frame {_worstUpdate.Frame}, draw {_worstDraw.Ms:0.000} ms at frame {_worstDraw.Frame}, frame {_worstFrame.Ms:0.000} ms at frame {_worstFrame.Frame}\n")
             + string.Create(c, $"allocated: {AllocatedBytesPerFrame:0} bytes a frame\n")
             + start;
     }
@@ -103,4 +123,11 @@ public sealed class FrameStats
 
     /// <summary>Mean, 95th percentile and maximum, in milliseconds.</summary>
     public readonly record struct Summary(double Mean, double P95, double Max);
+
+    /// <summary>A time in milliseconds and the number of the frame that took it (0 before any frame was measured).</summary>
+    public readonly record struct Worst(double Ms, int Frame)
+    {
+        /// <summary>This or the new time, whichever is larger; the earlier frame keeps a tie.</summary>
+        public Worst Over(double ms, int frame) => Frame == 0 || ms > Ms ? new Worst(ms, frame) : this;
+    }
 }

@@ -120,6 +120,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _present = new SpriteBatch(GraphicsDevice);
         _runtime.Renderer = _renderer;
         _view = CurrentView();
+        _renderer.WarmUp(EnsureTarget(_view));
         _runtime.Clock.SetScreenSize(_view.Width, _view.Height);
         _runtime.Scenes.LoadScene(_startScene);
     }

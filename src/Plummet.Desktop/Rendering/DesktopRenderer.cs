@@ -56,6 +56,24 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         _ui.Draw(_sprites, _uiRecording.Items);
     }
 
+    /// <summary>
+    /// Draws a made-up frame through every path of the renderer into <paramref name="target"/>
+    /// (one like the frames' own), and rasterises the font's glyphs, so the first frames that
+    /// need them find the driver's shaders and the glyphs ready (see <see cref="RenderWarmUp"/>).
+    /// </summary>
+    public void WarmUp(RenderTarget2D target)
+    {
+        _device.SetRenderTarget(target);
+        RenderWarmUp.Fill(_scene, target.Width, target.Height);
+        _uiRecording.Items.Clear();
+        Render();
+        _sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _fonts.Prerasterise(_sprites, RenderWarmUp.Characters);
+        _sprites.End();
+        _device.SetRenderTarget(null);
+        _scene.Clear();
+    }
+
     public void Dispose()
     {
         _ui.Dispose();

@@ -92,6 +92,18 @@ internal sealed class TextFonts : IDisposable
         return _fonts[index].LineHeight * pixelHeight / BakedSizes[index];
     }
 
+    /// <summary>
+    /// Draws <paramref name="characters"/> at every baked size, so their glyphs are rasterised
+    /// into the atlas now rather than in the frame that first shows them.
+    /// </summary>
+    public void Prerasterise(SpriteBatch batch, string characters)
+    {
+        for (int i = 0; i < _fonts.Length; i++)
+        {
+            _fonts[i].DrawText(batch, characters, Vector2.Zero, Color.Transparent);
+        }
+    }
+
     public void Dispose() => _system.Dispose();
 
     // The smallest baked size at least as large as asked (downscaling keeps edges clean), or the largest.

@@ -6,8 +6,9 @@ namespace Plummet.Desktop.Rendering;
 /// <summary>
 /// Draws the filled UI shapes with sprite batching: rectangles from one white pixel, ellipses from
 /// a disc, rounded rectangles as nine slices of a rounded square (so corners stay round at any
-/// size), and sprites by name from <c>assets/sprites/NAME.png</c>. A sprite name with no file
-/// draws as a plain rectangle in its colour, so a missing picture is visible but harmless.
+/// size), and sprites by name from <c>assets/sprites/NAME.png</c>, all read at start-up. A sprite
+/// name with no file draws as a plain rectangle in its colour, so a missing picture is visible but
+/// harmless.
 /// </summary>
 internal sealed class UiShapes : IDisposable
 {
@@ -28,6 +29,15 @@ internal sealed class UiShapes : IDisposable
         _disc = Textures.Disc(device, DiscTextureSize);
         _rounded = Textures.RoundedSquare(device, CornerTextureRadius);
         _spriteFolder = Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
+
+        // Read now, not when a menu first shows one: decoding a picture is no work for a frame.
+        if (Directory.Exists(_spriteFolder))
+        {
+            foreach (string file in Directory.EnumerateFiles(_spriteFolder, "*.png"))
+            {
+                Sprite(Path.GetFileNameWithoutExtension(file));
+            }
+        }
     }
 
     public void Draw(SpriteBatch batch, ref UiItem item)

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Plummet.Engine.Scenes;
 
@@ -56,6 +57,31 @@ internal static class TemplateCopier
         {
             map.Clear();
             _spareMap = map;
+        }
+    }
+
+    /// <summary>
+    /// Makes the copy plan of a component type and runs each piece of its compiled code once, on a
+    /// blank instance no one sees: the plan's accessors are compiled on their first call, and a
+    /// level met its first type of each kind (the first pick-up's burst, the first loose ball) in
+    /// the middle of play. Safe from any thread, alongside copies on another.
+    /// </summary>
+    public static void Prepare(Type componentType)
+    {
+        if (componentType.IsAbstract || componentType.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(componentType))
+        {
+            return;
+        }
+        FieldPlan[] plans = Plans.GetOrAdd(componentType, MakePlans);
+        object blank = RuntimeHelpers.GetUninitializedObject(componentType);
+        var map = new CopyMap();
+        foreach (FieldPlan plan in plans)
+        {
+            plan.Set(blank, plan.Get(blank));
+            if (IsGenericList(plan.FieldType))
+            {
+                plan.Copy(Activator.CreateInstance(plan.FieldType)!, map);
+            }
         }
     }
 
@@ -119,7 +145,7 @@ internal static class TemplateCopier
                 Func<object, CopyMap, object?>? copy = CopierFor(field.FieldType);
                 if (copy is not null)
                 {
-                    plans.Add(new FieldPlan(MakeGetter(field), MakeSetter(field), copy));
+                    plans.Add(new FieldPlan(MakeGetter(field), MakeSetter(field), copy, field.FieldType));
                 }
             }
         }
@@ -228,7 +254,7 @@ internal static class TemplateCopier
         return method.CreateDelegate<Action<object, object?>>();
     }
 
-    private readonly record struct FieldPlan(Func<object, object?> Get, Action<object, object?> Set, Func<object, CopyMap, object?> Copy);
+    private readonly record struct FieldPlan(Func<object, object?> Get, Action<object, object?> Set, Func<object, CopyMap, object?> Copy, Type FieldType);
 
     /// <summary>What one copy maps from the template to the copy; reused between copies.</summary>
     private sealed class CopyMap

@@ -6,7 +6,9 @@ namespace Plummet.Engine.Services;
 /// Preferences kept in a small JSON file, read once at construction and rewritten whole, atomically,
 /// on every change. A bad file never stops the game: it is set aside, defaults are used and a
 /// warning is logged. A failed save is logged and the value kept for the session. Use from one
-/// thread.
+/// thread. Given a <see cref="BackgroundWriter"/>, a change is written on the writer's thread
+/// instead of the caller's (changes that come faster than the disk take them are written once,
+/// as they stand then), so the game's frame never waits on the disk.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -18,10 +20,16 @@ public sealed class FilePreferences : IPreferences
     private readonly string _tempPath;
     private readonly ILog _log;
     private readonly Func<DateTime> _clock;
+    private readonly BackgroundWriter? _writer;
+    private readonly Action _writePending;
+    private readonly Lock _gate = new();
+
+    // The file's next contents, waiting for the background writer; null when none is waiting.
+    private byte[]? _pending;
 
     // True while the file lags the values because a save failed; the next set retries even when
-    // it changes nothing.
-    private bool _unsaved;
+    // it changes nothing. Written by the background writer when there is one.
+    private volatile bool _unsaved;
 
     // The last save failure reported, so a failure that repeats on every set is logged only once.
     private string? _lastFailure;
@@ -31,7 +39,14 @@ public sealed class FilePreferences : IPreferences
     {
     }
 
-    internal FilePreferences(string path, ILog log, Func<DateTime> clock)
+    /// <summary>Preferences whose saves run on <paramref name="writer"/>'s thread.</summary>
+    public FilePreferences(string path, ILog log, BackgroundWriter writer)
+        : this(path, log, static () => DateTime.Now, writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+    }
+
+    internal FilePreferences(string path, ILog log, Func<DateTime> clock, BackgroundWriter? writer = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
@@ -39,6 +54,8 @@ public sealed class FilePreferences : IPreferences
         _tempPath = _path + ".tmp";
         _log = log;
         _clock = clock;
+        _writer = writer;
+        _writePending = WritePending;
         Load();
     }
 
@@ -158,6 +175,42 @@ public sealed class FilePreferences : IPreferences
     private void Save()
     {
         byte[] bytes = PreferencesFileFormat.Write(_values);
+        if (_writer is null)
+        {
+            Write(bytes);
+            return;
+        }
+
+        lock (_gate)
+        {
+            bool waiting = _pending is not null;
+            _pending = bytes;
+            if (waiting)
+            {
+                return;
+            }
+        }
+
+        _writer.Post(_writePending);
+    }
+
+    private void WritePending()
+    {
+        byte[]? bytes;
+        lock (_gate)
+        {
+            bytes = _pending;
+            _pending = null;
+        }
+
+        if (bytes is not null)
+        {
+            Write(bytes);
+        }
+    }
+
+    private void Write(byte[] bytes)
+    {
         try
         {
             string? folder = Path.GetDirectoryName(_path);

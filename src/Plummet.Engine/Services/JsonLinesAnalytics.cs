@@ -13,7 +13,8 @@ namespace Plummet.Engine.Services;
 /// a sink cuts off whatever follows the file's last newline, with a warning: the file holds whole
 /// lines only, and a report cut short is dropped rather than run on from. A report that cannot be
 /// written is dropped: the first failure is logged as a warning and the game never sees an
-/// exception.
+/// exception. Given a <see cref="BackgroundWriter"/>, the lines are made on the caller's thread and
+/// written, in order, on the writer's, so a report never holds up a frame.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics
 {
@@ -25,25 +26,31 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private readonly Utf8JsonWriter _writer;
     private readonly ILog _log;
     private readonly TimeProvider _clock;
-    private bool _failureLogged;
+    private readonly BackgroundWriter? _background;
+    private readonly Queue<byte[]> _lines = new();
+    private readonly Action _appendLines;
+    private int _failureLogged;
     private bool _tailChecked;
 
     /// <param name="filePath">The file to append to; its folder is created when missing.</param>
     /// <param name="log">Where the first write failure is reported.</param>
     /// <param name="clock">The wall clock stamped on each line; the system's by default.</param>
-    public JsonLinesAnalytics(string filePath, ILog log, TimeProvider? clock = null)
+    /// <param name="background">When given, the file is written on its thread.</param>
+    public JsonLinesAnalytics(string filePath, ILog log, TimeProvider? clock = null, BackgroundWriter? background = null)
     {
         FilePath = filePath;
         _log = log;
         _clock = clock ?? TimeProvider.System;
+        _background = background;
+        _appendLines = AppendLines;
         _writer = new Utf8JsonWriter(_buffer, WriterOptions);
     }
 
     public string FilePath { get; }
 
     /// <summary>A sink writing to analytics.jsonl in the data folder (or in the override when given).</summary>
-    public static JsonLinesAnalytics InDataFolder(string? dataDirOverride, ILog log) =>
-        new(Path.Combine(GamePaths.DataFolder(dataDirOverride), FileName), log);
+    public static JsonLinesAnalytics InDataFolder(string? dataDirOverride, ILog log, BackgroundWriter? background = null) =>
+        new(Path.Combine(GamePaths.DataFolder(dataDirOverride), FileName), log, background: background);
 
     public void GameStarted(string level)
     {
@@ -108,7 +115,10 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private Utf8JsonWriter Begin(string eventName, string level)
     {
         _buffer.ResetWrittenCount();
-        DropCutLine();
+        if (_background is null)
+        {
+            DropCutLine();
+        }
         _writer.Reset(_buffer);
         Utf8JsonWriter writer = _writer;
         writer.WriteStartObject();
@@ -122,7 +132,43 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         writer.Flush();
         _buffer.Write("\n"u8);
-        Append(_buffer.WrittenSpan);
+        if (_background is null)
+        {
+            Append(_buffer.WrittenSpan);
+            return;
+        }
+
+        lock (_lines)
+        {
+            _lines.Enqueue(_buffer.WrittenSpan.ToArray());
+        }
+        _background.Post(_appendLines);
+    }
+
+    // On the background writer's thread: every line waiting, in order, each as its own append.
+    private void AppendLines()
+    {
+        while (true)
+        {
+            byte[] line;
+            lock (_lines)
+            {
+                if (!_lines.TryDequeue(out line!))
+                {
+                    return;
+                }
+            }
+
+            try
+            {
+                DropCutLine();
+                Append(line);
+            }
+            catch (Exception ex) when (IsReportFailure(ex))
+            {
+                LogFailureOnce(ex);
+            }
+        }
     }
 
     private void Append(ReadOnlySpan<byte> line)
@@ -141,9 +187,8 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private void LogFailureOnce(Exception ex)
     {
-        if (!_failureLogged)
+        if (Interlocked.Exchange(ref _failureLogged, 1) == 0)
         {
-            _failureLogged = true;
             _log.Warning($"Analytics could not be written to {FilePath}; reports are dropped: {ex.Message}");
         }
     }

@@ -108,5 +108,12 @@ public sealed class MenuManager : Component
 
     private void SetListener() => reloadBtn.OnClick += Reload;
 
-    private void Initialization() => bank.Text = PrefAndConst.instance!.BigNumberToString(GameManager.instance!.bank);
+    private void Initialization()
+    {
+        // A bank of 0 is written without the formatting's regular expressions, which the first
+        // win would then meet (with their first-use cost) in the frame that banks it; a large
+        // number goes through them here, on the way in.
+        _ = PrefAndConst.instance!.BigNumberToString(1234f);
+        bank.Text = PrefAndConst.instance!.BigNumberToString(GameManager.instance!.bank);
+    }
 }

@@ -50,4 +50,22 @@ public sealed class FrameStatsTests
         Assert.Equal(0, stats.Count);
         Assert.StartsWith("stats: no frame measured", stats.Format());
     }
+
+    [Fact]
+    public void The_slowest_frames_are_reported_with_their_numbers_past_the_warm_up()
+    {
+        var stats = new FrameStats(capacity: 100, warmUpFrames: 2);
+
+        // Frames 1 and 2 are warm-up, however slow; frame 4 has the slowest update, frame 5 the
+        // slowest draw, and frame 6 the slowest of the two together.
+        foreach ((double update, double draw) in new[] { (900.0, 900.0), (800.0, 800.0), (1.0, 1.0), (40.0, 1.0), (2.0, 35.0), (30.0, 30.0), (1.0, 1.0) })
+        {
+            stats.Add(update, draw);
+        }
+
+        Assert.Equal(new FrameStats.Worst(40, 4), stats.WorstUpdate);
+        Assert.Equal(new FrameStats.Worst(35, 5), stats.WorstDraw);
+        Assert.Equal(new FrameStats.Worst(60, 6), stats.WorstFrame);
+        Assert.Contains("worst update 40.000 ms at frame 4, draw 35.000 ms at frame 5, frame 60.000 ms at frame 6", stats.Format());
+    }
 }
