@@ -26,6 +26,11 @@ public sealed class FrameStats
     private Worst _worstDraw;
     private Worst _worstFrame;
 
+    // Frames over twice the budget of a 60-a-second frame: a freeze a player sees. The first few
+    // are named by their numbers.
+    private readonly int[] _slowFrames = new int[8];
+    private int _slowCount;
+
     public FrameStats(int capacity = 1 << 16, int warmUpFrames = 30)
     {
         _update = new double[Math.Max(1, capacity)];
@@ -34,7 +39,13 @@ public sealed class FrameStats
         WarmUpFrames = Math.Max(0, warmUpFrames);
     }
 
+    /// <summary>Twice the budget of a frame at 60 a second: a frame longer than this is a visible hitch.</summary>
+    public const double SlowFrameMs = 2000.0 / 60.0;
+
     public int WarmUpFrames { get; }
+
+    /// <summary>Frames past the warm-up that took longer than <see cref="SlowFrameMs"/>.</summary>
+    public int SlowFrames => _slowCount;
 
     /// <summary>Frames kept (the latest ones, after the warm-up, up to the capacity).</summary>
     public int Count => _count;
@@ -65,6 +76,14 @@ public sealed class FrameStats
         _worstUpdate = _worstUpdate.Over(updateMs, frame);
         _worstDraw = _worstDraw.Over(drawMs, frame);
         _worstFrame = _worstFrame.Over(updateMs + drawMs, frame);
+        if (updateMs + drawMs > SlowFrameMs)
+        {
+            if (_slowCount < _slowFrames.Length)
+            {
+                _slowFrames[_slowCount] = frame;
+            }
+            _slowCount++;
+        }
         _allocatedBytes += allocatedBytes;
         _allocationFrames++;
         _update[_next] = updateMs;
@@ -98,8 +117,25 @@ public sealed class FrameStats
             + string.Create(c, $"draw:   mean {draw.Mean:0.000} ms, p95 {draw.P95:0.000} ms, max {draw.Max:0.000} ms\n")
             + string.Create(c, $"frame:  mean {frame.Mean:0.000} ms, p95 {frame.P95:0.000} ms, max {frame.Max:0.000} ms (update + draw)\n")
             + string.Create(c, $"worst update {_worstUpdate.Ms:0.000} ms at frame {_worstUpdate.Frame}, draw {_worstDraw.Ms:0.000} ms at frame {_worstDraw.Frame}, frame {_worstFrame.Ms:0.000} ms at frame {_worstFrame.Frame}\n")
+            + SlowLine(c)
             + string.Create(c, $"allocated: {AllocatedBytesPerFrame:0} bytes a frame\n")
             + start;
+    }
+
+    private string SlowLine(CultureInfo c)
+    {
+        if (_slowCount == 0)
+        {
+            return string.Create(c, $"slow: no frame over {SlowFrameMs:0.0} ms\n");
+        }
+        int named = Math.Min(_slowCount, _slowFrames.Length);
+        var frames = new System.Text.StringBuilder();
+        for (int i = 0; i < named; i++)
+        {
+            frames.Append(i == 0 ? string.Empty : ", ").Append(_slowFrames[i].ToString(c));
+        }
+        string more = _slowCount > named ? ", ..." : string.Empty;
+        return string.Create(c, $"slow: {_slowCount} frames over {SlowFrameMs:0.0} ms (frames {frames}{more})\n");
     }
 
     private Summary Summarise(double[] ring)

@@ -67,5 +67,9 @@ public sealed class FrameStatsTests
         Assert.Equal(new FrameStats.Worst(35, 5), stats.WorstDraw);
         Assert.Equal(new FrameStats.Worst(60, 6), stats.WorstFrame);
         Assert.Contains("worst update 40.000 ms at frame 4, draw 35.000 ms at frame 5, frame 60.000 ms at frame 6", stats.Format());
+
+        // Frames 4, 5 and 6 took longer than twice a 60-a-second frame (33.3 ms).
+        Assert.Equal(3, stats.SlowFrames);
+        Assert.Contains("slow: 3 frames over 33.3 ms (frames 4, 5, 6)", stats.Format());
     }
 }
