@@ -53,6 +53,7 @@ public static class DesktopCommandLine
         };
         var frames = new Option<int?>("--frames") { Description = "Exit after N frames, stepping time by a fixed 1/60 s.", HelpName = "N" };
         var stats = new Option<bool>("--stats") { Description = "Print the mean and 95th-percentile frame times (update and draw) at exit." };
+        var verbose = new Option<bool>("--verbose") { Description = "Print the game's information lines on the console too; every line always goes to plummet.log in the state folder (or --data-dir)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles it)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play in the window: it starts each level, steers and presses Next." };
         var tail = new Option<int?>("--tail") { Description = "Start every run with a tail of N balls instead of the tuning's few: a crowded frame to measure.", HelpName = "N" };
@@ -90,6 +91,7 @@ public static class DesktopCommandLine
             screenshot,
             frames,
             stats,
+            verbose,
             fullscreen,
             autoplay,
             tail,
@@ -109,6 +111,7 @@ public static class DesktopCommandLine
                 Screenshot = shot,
                 Frames = frameCount ?? (shot is null ? null : DefaultScreenshotFrames),
                 Stats = parsed.GetValue(stats),
+                Verbose = parsed.GetValue(verbose),
                 Fullscreen = parsed.GetValue(fullscreen),
                 Autoplay = parsed.GetValue(autoplay),
                 Tail = parsed.GetValue(tail),

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Print frame-time figures at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Print the game's information lines on the console too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>The bot plays in the window (for a screenshot of a run, or to watch it).</summary>

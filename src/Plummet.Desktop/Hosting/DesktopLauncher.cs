@@ -19,7 +19,10 @@ public static class DesktopLauncher
 {
     public static int Launch(LaunchOptions options)
     {
-        var log = new ConsoleLog();
+        // Every line goes to the log file, where a player can find it for a bug report; the
+        // console shows warnings and errors, and the information lines too with --verbose.
+        using var file = new FileLog(GamePaths.StateFolder(options.DataDir));
+        ILog log = new TeeLog(new ConsoleLog(options.Verbose ? LogLevel.Info : LogLevel.Warning), file);
         GameAssets assets;
         try
         {

@@ -36,7 +36,7 @@ public sealed class DesktopCommandLineTests
         Assert.Equal(0, code);
         Assert.Null(_launched);
         string help = _output.ToString();
-        foreach (string option in new[] { "--seed", "--data-dir", "--scene", "--screenshot", "--frames", "--stats", "--fullscreen", "--autoplay", "--tail" })
+        foreach (string option in new[] { "--seed", "--data-dir", "--scene", "--screenshot", "--frames", "--stats", "--verbose", "--fullscreen", "--autoplay", "--tail" })
         {
             Assert.Contains(option, help);
         }
@@ -55,10 +55,10 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void Every_option_reaches_the_launch()
     {
-        Run("--seed", "42", "--data-dir", "/tmp/plummet data", "--scene", "showcase-heavy", "--frames", "300", "--stats", "--fullscreen", "--autoplay", "--tail", "300");
+        Run("--seed", "42", "--data-dir", "/tmp/plummet data", "--scene", "showcase-heavy", "--frames", "300", "--stats", "--verbose", "--fullscreen", "--autoplay", "--tail", "300");
 
         Assert.Equal(
-            new LaunchOptions { Seed = 42, DataDir = "/tmp/plummet data", Scene = "showcase-heavy", Frames = 300, Stats = true, Fullscreen = true, Autoplay = true, Tail = 300 },
+            new LaunchOptions { Seed = 42, DataDir = "/tmp/plummet data", Scene = "showcase-heavy", Frames = 300, Stats = true, Verbose = true, Fullscreen = true, Autoplay = true, Tail = 300 },
             _launched);
         Assert.True(_launched!.FixedFrameTime);
     }
