@@ -15,8 +15,9 @@ using Plummet.Game.Sim;
 namespace Plummet.Desktop.Hosting;
 
 /// <summary>
-/// The game's window: MonoGame's loop driving the engine's. Each MonoGame Update feeds the input
-/// devices, sets the clock's screen size to the letterboxed view and runs one engine frame, whose
+/// The game's window: MonoGame's loop driving the engine's. Each MonoGame Update reads the
+/// devices, sets the clock's screen size to the letterboxed view and hands the rest of the update
+/// to a <see cref="FrameDriver"/>, which runs one engine frame, whose
 /// draw step records the scene; each MonoGame Draw renders that recording into an off-screen
 /// target of the view's size (multisampled) and scales it into the window between bars. One
 /// clock, the engine's, times the frames: MonoGame's fixed step is off, so each update is
@@ -30,9 +31,6 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     public const int StartWidth = 540;
     public const int StartHeight = 960;
 
-    /// <summary>Real seconds per frame in runs that step a fixed time.</summary>
-    public const double FixedFrameSeconds = 1.0 / 60.0;
-
     private const int MultiSampleCount = 4;
 
     /// <summary>With --autoplay the bot lingers on the main menu, so whoever watches sees the level before it falls.</summary>
@@ -41,24 +39,18 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameRuntime _runtime;
     private readonly LaunchOptions _options;
-    private readonly ManualTimeSource? _fixedTime;
-    private readonly GamepadHaptics _haptics;
     private readonly FrameStats? _stats;
     private readonly string _startScene;
-    private readonly DesktopInputMapper _mapper = new();
-    private readonly PlayBot? _bot;
     private readonly FramePacer _pacer;
     private readonly ButtonEdges _mouseButton = new();
-
-    // Only a run in real time pauses: one that steps a fixed time is not watched live, and its
-    // window, hidden or unfocused on a virtual screen, must still reach its last frame.
-    private readonly FocusPause? _pause;
+    private readonly GamepadHaptics _haptics;
+    private readonly FrameDriver _driver;
+    private readonly bool _fixedTime;
     private RawInput _raw;
     private DesktopRenderer? _renderer;
     private SpriteBatch? _present;
     private RenderTarget2D? _target;
     private Letterbox _view;
-    private int _framesRun;
     private bool _finishAfterDraw;
     private bool _finished;
     private bool _fullscreenKeyHeld;
@@ -75,11 +67,11 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _options = options;
         _startScene = startScene;
         _haptics = haptics;
-        _fixedTime = fixedTime;
+        _fixedTime = fixedTime is not null;
         _stats = options.Stats ? new FrameStats() : null;
         _pacer = new FramePacer(runtime.TimeSource);
-        _pause = fixedTime is null ? new FocusPause() : null;
-        _bot = options.Autoplay ? new PlayBot(runtime, BotSkill.Expert, Simulator.BotSeed(options.Seed ?? 0)) { MenuPauseFrames = AutoplayMenuPauseFrames } : null;
+        PlayBot? bot = options.Autoplay ? new PlayBot(runtime, BotSkill.Expert, Simulator.BotSeed(options.Seed ?? 0)) { MenuPauseFrames = AutoplayMenuPauseFrames } : null;
+        _driver = new FrameDriver(runtime, fixedTime, haptics, bot);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = StartWidth,
@@ -87,7 +79,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
 
             // Runs that end by themselves are not watched in real time: they go as fast as they can.
-            SynchronizeWithVerticalRetrace = fixedTime is null,
+            SynchronizeWithVerticalRetrace = !_fixedTime,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
             IsFullScreen = options.Fullscreen,
@@ -137,7 +129,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         // Runs that step a fixed time never wait.
-        _pacer.WaitForFrame(_fixedTime is null ? _runtime.Clock.TargetFrameRate : 0);
+        _pacer.WaitForFrame(_fixedTime ? 0 : _runtime.Clock.TargetFrameRate);
         long start = Stopwatch.GetTimestamp();
         _allocatedAtUpdate = GC.GetAllocatedBytesForCurrentThread();
         if (_finished)
@@ -168,53 +160,14 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _view = CurrentView();
         _runtime.Clock.SetScreenSize(_view.Width, _view.Height);
 
-        PauseStep step = _pause?.Next(IsActive) ?? PauseStep.Run;
-        if (step == PauseStep.Skip)
+        MonoGameInputReader.Read(ref _raw, keys, _view, IsActive, _driver.Focus, _mouseButton);
+        if (!_driver.Update(_raw, IsActive))
         {
-            _haptics.StopAll();
             base.Update(gameTime);
             return;
         }
 
-        _fixedTime?.Advance(FixedFrameSeconds);
-        if (step == PauseStep.Resume)
-        {
-            // The time away is no time of the game's: the first frame back is an ordinary one.
-            _runtime.SkipStalledTime(NominalFrameSeconds());
-        }
-
-        // Held keys move the pointer over the very time the coming frame runs.
-        float dt = (float)Math.Min(_runtime.PendingFrameSeconds, _runtime.Clock.MaximumDeltaTime);
-
-        Scene? scene = _runtime.Scenes.Active;
-        EventSystem? events = scene is null ? null : EventSystem.Of(scene);
-        MonoGameInputReader.Read(ref _raw, keys, _view, IsActive, FocusOf(events), _mouseButton);
-        _mapper.Update(_raw, dt, _runtime.Input.Pointer, _runtime.Input.Gamepad);
-
-        // The bot's thumb comes after the mouse's, so it is the pointer the game sees.
-        _bot?.Step();
-        if (events is not null)
-        {
-            UiNavigationInput navigation = events.Navigation;
-            if (_mapper.Move != MoveDirection.None)
-            {
-                navigation.Move = _mapper.Move;
-            }
-            navigation.Submit |= _mapper.Submit;
-            navigation.Cancel |= _mapper.Cancel;
-        }
-        if (!IsActive)
-        {
-            _haptics.StopAll();
-        }
-        _haptics.Update();
-
-        // A run that loses the window waits behind the pause card (the game pauses on this frame);
-        // one that steps a fixed time is not watched live and plays on.
-        _runtime.Focused = _pause is null || IsActive;
-        _runtime.Tick();
-        _framesRun++;
-        if (_options.Frames is int frames && _framesRun >= frames)
+        if (_options.Frames is int frames && _driver.FramesRun >= frames)
         {
             _finishAfterDraw = true;
         }
@@ -263,23 +216,6 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
             _stats.FirstDrawSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         }
         _stats?.Add(_updateMs, Stopwatch.GetElapsedTime(_drawStart).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - _allocatedAtUpdate);
-    }
-
-    /// <summary>The length of an ordinary frame: the engine's target pace, else 60 a second.</summary>
-    private double NominalFrameSeconds()
-    {
-        int rate = _runtime.Clock.TargetFrameRate;
-        return rate > 0 ? 1.0 / rate : FixedFrameSeconds;
-    }
-
-    private static UiFocus FocusOf(EventSystem? events)
-    {
-        Selectable? selected = events?.SelectedObject?.GetComponent<Selectable>();
-        if (selected is null || !selected.IsInteractable)
-        {
-            return UiFocus.None;
-        }
-        return selected is Slider ? UiFocus.Slider : UiFocus.Control;
     }
 
     private Letterbox CurrentView()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plummet.Desktop.Haptics;
 using Plummet.Desktop.Hosting;
 using Plummet.Desktop.Input;
 using Plummet.Engine.Loop;
@@ -15,9 +16,9 @@ using Plummet.Game.Ui;
 namespace Plummet.Desktop.Tests.Hosting;
 
 /// <summary>
-/// The game scene driven as the window drives it, without a window: each update reads the
-/// <see cref="Raw"/> devices through the desktop's mapper, pauses while inactive and runs one
-/// engine frame in real time (a manual clock, <see cref="FrameSeconds"/> a frame unless told).
+/// The game scene driven by the window's own update (<see cref="FrameDriver"/>), without a window:
+/// each update hands the <see cref="Raw"/> devices to it, in real time on a manual clock
+/// (<see cref="FrameSeconds"/> a frame unless told), so it pauses while inactive as the window does.
 /// </summary>
 internal sealed class WindowRig
 {
@@ -25,8 +26,7 @@ internal sealed class WindowRig
 
     private static readonly Lazy<GameAssets> Assets = new(() => GameAssets.Load());
     private readonly ManualTimeSource _time = new();
-    private readonly DesktopInputMapper _mapper = new();
-    private readonly FocusPause _pause = new();
+    private readonly FrameDriver _driver;
 
     public WindowRig(int width = 540, int height = 960)
     {
@@ -41,6 +41,7 @@ internal sealed class WindowRig
         Runtime.Clock.SetScreenSize(width, height);
         GameScenes.RegisterAll(Runtime.Scenes, Assets.Value);
         Runtime.Scenes.LoadScene(GameScenes.GameSceneName);
+        _driver = new FrameDriver(Runtime, fixedTime: null, new GamepadHaptics(new NoMotors(), () => _time.NowSeconds));
     }
 
     public RecordingLog Log { get; } = new();
@@ -63,21 +64,9 @@ internal sealed class WindowRig
     public void Update(bool active = true, double seconds = FrameSeconds)
     {
         _time.Advance(seconds);
-        PauseStep step = _pause.Next(active);
-        FrameRan = step != PauseStep.Skip;
-        if (!FrameRan)
-        {
-            return;
-        }
-
-        if (step == PauseStep.Resume)
-        {
-            Runtime.SkipStalledTime(FrameSeconds);
-        }
-
         Raw.Focused = active;
-        _mapper.Update(Raw, FrameSeconds, Runtime.Input.Pointer, Runtime.Input.Gamepad);
-        Runtime.Tick();
+        Raw.UiFocus = _driver.Focus;
+        FrameRan = _driver.Update(Raw, active);
     }
 
     public void Updates(int count, bool active = true)
@@ -95,5 +84,16 @@ internal sealed class WindowRig
         Game.StartGame();
         Updates(frames);
         return this;
+    }
+
+    private sealed class NoMotors : IRumbleMotors
+    {
+        public int SlotCount => 0;
+
+        public bool IsConnected(int pad) => false;
+
+        public void Set(int pad, float lowMotor, float highMotor)
+        {
+        }
     }
 }
