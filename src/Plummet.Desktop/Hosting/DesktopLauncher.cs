@@ -52,7 +52,11 @@ public static class DesktopLauncher
             return DesktopCommandLine.UsageExitCode;
         }
 
-        using var window = new PlummetWindow(runtime, options, scene, haptics, fixedTime);
+        // The window's place is kept beside the preferences, in the same format, for runs played live.
+        IPreferences? placement = fixedTime is null
+            ? new FilePreferences(Path.Combine(Path.GetDirectoryName(GamePaths.PreferencesFile(options.DataDir))!, WindowPlacement.FileName), log, files)
+            : null;
+        using var window = new PlummetWindow(runtime, options, scene, haptics, fixedTime, placement);
 
         // Ctrl+C or a kill closes the window as its close button would, so --stats still reports.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close(window));

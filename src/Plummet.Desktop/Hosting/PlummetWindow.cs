@@ -8,6 +8,7 @@ using Plummet.Desktop.Input;
 using Plummet.Desktop.Rendering;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
+using Plummet.Engine.Services;
 using Plummet.Engine.Ui;
 using Plummet.Game.Bot;
 using Plummet.Game.Sim;
@@ -61,8 +62,14 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private int _windowedHeight = StartHeight;
     private volatile bool _exitRequested;
 
-    public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, GamepadHaptics haptics, ManualTimeSource? fixedTime)
+    // Where the window is kept between runs; none for runs that step a fixed time, whose
+    // pictures must come out the same size every time.
+    private readonly IPreferences? _placementFile;
+    private Point _windowedPosition;
+
+    public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, GamepadHaptics haptics, ManualTimeSource? fixedTime, IPreferences? placementFile = null)
     {
+        _placementFile = placementFile;
         _runtime = runtime;
         _options = options;
         _startScene = startScene;
@@ -103,6 +110,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         WindowIcon.TryApply(Window.Handle);
+        RestorePlacement();
         SdlButtonWatch.TryStart(_mouseButton);
     }
 
@@ -119,6 +127,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        SavePlacement();
         _haptics.StopAll();
         _runtime.Renderer = null;
         _target?.Dispose();
@@ -256,12 +265,57 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         {
             _windowedWidth = Window.ClientBounds.Width;
             _windowedHeight = Window.ClientBounds.Height;
+            _windowedPosition = Window.Position;
             DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
             _graphics.IsFullScreen = true;
         }
         _graphics.ApplyChanges();
+    }
+
+    // The size, place and fullscreen state of the last run, made to fit the screen there is now.
+    private void RestorePlacement()
+    {
+        if (_placementFile is null || WindowPlacement.Read(_placementFile) is not WindowPlacement stored)
+        {
+            return;
+        }
+        DisplayMode screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        WindowPlacement fit = stored.FitTo(screen.Width, screen.Height);
+        _windowedWidth = fit.Width;
+        _windowedHeight = fit.Height;
+        if (!_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = fit.Width;
+            _graphics.PreferredBackBufferHeight = fit.Height;
+            _graphics.ApplyChanges();
+            if (fit.HasPlace)
+            {
+                Window.Position = new Point(fit.X, fit.Y);
+            }
+        }
+        _windowedPosition = fit.HasPlace ? new Point(fit.X, fit.Y) : Window.Position;
+        if (fit.Fullscreen && !_graphics.IsFullScreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private void SavePlacement()
+    {
+        if (_placementFile is null)
+        {
+            return;
+        }
+        bool fullscreen = _graphics.IsFullScreen;
+        Point place = fullscreen ? _windowedPosition : Window.Position;
+        int width = fullscreen ? _windowedWidth : Window.ClientBounds.Width;
+        int height = fullscreen ? _windowedHeight : Window.ClientBounds.Height;
+        if (width > 0 && height > 0)
+        {
+            new WindowPlacement(place.X, place.Y, width, height, fullscreen).Write(_placementFile);
+        }
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
