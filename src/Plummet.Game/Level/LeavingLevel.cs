@@ -30,7 +30,11 @@ internal static class LeavingLevel
     public static bool BallIsPast(Transform transform) =>
         TryGetBall(out Vector3 ball) && ball.Y + PassMargin < transform.Position.Y;
 
-    /// <summary>Where the steered ball is; false while the scene has no player.</summary>
+    /// <summary>
+    /// Where the steered ball is simulated; false while the scene has no player. Its object is
+    /// drawn up to a physics step behind during a frame, which is for the eye: what the ball has
+    /// passed is a rule of the game and goes by where the ball is.
+    /// </summary>
     public static bool TryGetBall(out Vector3 position)
     {
         Player? player = GameManager.instance?.playerScript;
@@ -40,7 +44,8 @@ internal static class LeavingLevel
             return false;
         }
 
-        position = player.Transform.Position;
+        Body2D? body = player.rigid;
+        position = body != null ? new Vector3(body.Position, player.Transform.Position.Z) : player.Transform.Position;
         return true;
     }
 
