@@ -5,7 +5,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libegl-mesa0 libx11-6 libx11-xcb1
-  libxcursor1 libxext6 libxfixes3 libxi6 libxrandr2 libxrender1 libxss1 libxxf86vm1 libudev1 fonts-dejavu-core)
+  libxcursor1 libxext6 libxfixes3 libxi6 libxrandr2 libxrender1 libxss1 libxxf86vm1 libudev1 fonts-dejavu-core xdotool)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -3,6 +3,7 @@ using System.Numerics;
 using Plummet.Engine.Physics2D;
 using Plummet.Engine.Routines;
 using Plummet.Engine.Scenes;
+using Plummet.Engine.Services;
 using Plummet.Game.Audio;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
@@ -46,6 +47,7 @@ public partial class GameManager
         yield return Wait.Until(FinalListAllSleep);
 
         DetermineFinalScore();
+        Log.Info("Level " + level.ToString(CultureInfo.InvariantCulture) + " won, gain " + actualGain.ToString(CultureInfo.InvariantCulture));
         MenuManager.instance!.winMenu.ShowMenu();
         SoundManager.PlayIfAny(GameSound.Win);
         Runtime.Analytics.GameFinished(true, actualGain, level.ToString(CultureInfo.InvariantCulture));

@@ -1,3 +1,4 @@
+using Plummet.Engine.Services;
 using Plummet.Game.Input;
 using Plummet.Game.Ui;
 
@@ -30,6 +31,7 @@ public partial class GameManager
         _timeScaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
         MenuManager.instance!.pauseMenu.ShowMenu();
+        Log.Info("Paused");
     }
 
     /// <summary>The run goes on from where it stopped.</summary>
@@ -43,6 +45,7 @@ public partial class GameManager
         Paused = false;
         Time.TimeScale = _timeScaleBeforePause;
         MenuManager.instance!.pauseMenu.HideMenu();
+        Log.Info("Resumed");
 
         // The clicks and drags on the card were not steering.
         InputManager.instance?.TakeSteering();

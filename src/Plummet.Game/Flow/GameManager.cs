@@ -110,6 +110,7 @@ public sealed partial class GameManager : Component
     /// <summary>Starts the run: the ball falls and steers, the game menu replaces the main menu.</summary>
     public void StartGame()
     {
+        Log.Info("Run of level " + level.ToString(CultureInfo.InvariantCulture) + " started");
         playerScript.GameStart();
         MenuManager menus = MenuManager.instance!;
         menus.mainMenu.HideMenu();
@@ -126,6 +127,7 @@ public sealed partial class GameManager : Component
     /// <summary>The tail lost its last ball.</summary>
     public void GameLosed()
     {
+        Log.Info("Level " + level.ToString(CultureInfo.InvariantCulture) + " lost");
         MenuManager.instance!.loseMenu.ShowMenu();
         SoundManager.PlayIfAny(GameSound.Lose);
         playerScript.GameEnd();

@@ -1,3 +1,4 @@
+using Plummet.Engine.Services;
 using Plummet.Engine.Ui;
 using Plummet.Game.Flow;
 using Plummet.Game.Level;
@@ -24,6 +25,7 @@ public sealed class SettingsMenu : MenuScript
         _openedFrom = from;
         ShowMenu();
         from.HideMenu();
+        Log.Info("Settings opened");
     }
 
     /// <summary>Back to the menu the settings were opened over.</summary>
@@ -33,6 +35,7 @@ public sealed class SettingsMenu : MenuScript
         _openedFrom = null;
         back.ShowMenu();
         HideMenu();
+        Log.Info("Settings closed");
     }
 
     protected override void OnCreated()

@@ -42,6 +42,9 @@ internal static class VirtualScreen
         return (process.ExitCode, output.Result + error.Result);
     }
 
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? Find(string name) => FindOnPath(name);
+
     private static string? FindOnPath(string name)
     {
         string? path = Environment.GetEnvironmentVariable("PATH");
