@@ -15,6 +15,7 @@ public sealed class WindowPlayTests : IDisposable
     private Process? _screen;
     private Process? _game;
     private (int X, int Y, int Width, int Height) _window;
+    private string _windowId = string.Empty;
 
     [XdotoolFact]
     public void Clicks_keys_and_a_drag_reach_the_game_as_a_player_means_them()
@@ -79,10 +80,18 @@ public sealed class WindowPlayTests : IDisposable
         while (waited.Elapsed < Patience)
         {
             string id = Xdotool("search", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[^1];
-            if (id.Length > 0 && Xdotool("getwindowgeometry", "--shell", id) is string shell && shell.Contains("WIDTH="))
+            if (id.Length > 0)
             {
-                _window = (Field(shell, "X"), Field(shell, "Y"), Field(shell, "WIDTH"), Field(shell, "HEIGHT"));
-                return;
+                _windowId = id;
+
+                // The window is placed (centred) a moment after it appears: its geometry counts once it holds still.
+                var first = Geometry();
+                Thread.Sleep(400);
+                if (first.Width > 0 && Geometry() == first)
+                {
+                    _window = first;
+                    return;
+                }
             }
             Thread.Sleep(200);
         }
@@ -131,6 +140,12 @@ public sealed class WindowPlayTests : IDisposable
         }
     }
 
+    private (int X, int Y, int Width, int Height) Geometry()
+    {
+        string shell = Xdotool("getwindowgeometry", "--shell", _windowId);
+        return (Field(shell, "X"), Field(shell, "Y"), Field(shell, "WIDTH"), Field(shell, "HEIGHT"));
+    }
+
     private void ClickAt(double fx, double fy)
     {
         MoveTo(fx, fy);
@@ -152,6 +167,8 @@ public sealed class WindowPlayTests : IDisposable
 
     private void MoveTo(double fx, double fy)
     {
+        // No window manager hands out the focus on a bare virtual screen, and a game without it pauses.
+        Xdotool("windowfocus", _windowId);
         int x = _window.X + (int)(_window.Width * fx);
         int y = _window.Y + (int)(_window.Height * fy);
         Xdotool("mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
@@ -160,6 +177,7 @@ public sealed class WindowPlayTests : IDisposable
 
     private void Key(string name)
     {
+        Xdotool("windowfocus", _windowId);
         Xdotool("keydown", name);
         Thread.Sleep(60);
         Xdotool("keyup", name);
