@@ -115,13 +115,15 @@ public sealed partial class Player : Component
         _feverCountedY = rigid.Position.Y;
     }
 
-    /// <summary>The run is over (won or lost): the ball stops, its number hides, fever and its warm-up glow end.</summary>
+    /// <summary>
+    /// The run is over (won or lost): the ball stops, its number hides, fever ends. The warm-up
+    /// glow keeps the state it had until the next reset turns it off.
+    /// </summary>
     public void GameEnd()
     {
         rigid!.Simulated = false;
         canControl = false;
         ballNumber?.SceneObject.SetActive(false);
-        feverIntermediateFx?.SetActive(false);
         FeverEnd();
     }
 

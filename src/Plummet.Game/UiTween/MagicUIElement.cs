@@ -67,7 +67,12 @@ public sealed class MagicUIElement : Component
     }
 
     /// <summary>Completes and kills the running tweens of one description; their completion steps run within this call.</summary>
-    public void KillSpecificTween(Categorie cat, int id) => Runtime.Tweens.Kill(TweenId(cat, id), complete: true);
+    /// <summary>
+    /// Kills the running tweens of description <paramref name="id"/> of <paramref name="cat"/>,
+    /// completing them. The identifier is built from the category's name, so a category outside
+    /// the four (its name is its number) matches no tween.
+    /// </summary>
+    public void KillSpecificTween(Categorie cat, int id) => Runtime.Tweens.Kill(KillId(cat, id), complete: true);
 
     public void ShowAll() => PlayAll(Categorie.Show);
 
@@ -334,6 +339,10 @@ public sealed class MagicUIElement : Component
 
     private string TweenId(Categorie cat, int index) =>
         string.Concat(PrefixOf(cat), "_", ID.ToString(CultureInfo.InvariantCulture), "_", index.ToString(CultureInfo.InvariantCulture));
+
+    private string KillId(Categorie cat, int index) => Enum.IsDefined(cat)
+        ? TweenId(cat, index)
+        : string.Concat(((int)cat).ToString(CultureInfo.InvariantCulture), "_", ID.ToString(CultureInfo.InvariantCulture), "_", index.ToString(CultureInfo.InvariantCulture));
 
     private static string PrefixOf(Categorie cat) => cat switch
     {

@@ -7,7 +7,7 @@ public sealed class FeverGlowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheWarmUpGlowGoesWithTheRunItsBallStopsIn(bool won)
+    public void TheWarmUpGlowStaysAsItWasAfterTheRunUntilTheNextReset(bool won)
     {
         GameSceneFixture f = new GameSceneFixture().Start();
         f.Game.StartGame();
@@ -23,8 +23,11 @@ public sealed class FeverGlowTests
             f.Game.GameLosed();
         }
 
-        Assert.False(f.Player.feverIntermediateFx.ActiveSelf);
+        Assert.True(f.Player.feverIntermediateFx.ActiveSelf);
         Assert.False(f.Player.feverFx!.ActiveSelf);
+
+        f.Game.RestartForNewGame();
+        Assert.False(f.Player.feverIntermediateFx.ActiveSelf);
     }
 
     [Fact]

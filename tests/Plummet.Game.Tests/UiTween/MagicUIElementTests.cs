@@ -58,6 +58,21 @@ public sealed class MagicUIElementTests
         Assert.Equal(1, _rig.Tweens.Kill("Hide_42_0"));
     }
 
+    [Fact]
+    public void KillingACategoryOutsideTheFourMatchesNothingNotTheShowList()
+    {
+        MagicUIElement element = _rig.Element;
+        element.showTweens = [Move(_rig.Target, Vector2.Zero, new Vector2(100, 0))];
+        _rig.Enable();
+        element.ShowAll();
+        _rig.Host.RunFrames(5);
+
+        element.KillSpecificTween((Categorie)7, 0);
+
+        Assert.Equal(1, _rig.Tweens.ActiveCount);
+        Assert.Equal(50f, _rig.Target.AnchoredPosition.X, 3);
+    }
+
     [Theory]
     [InlineData(false, 2, true)]
     [InlineData(true, 1, false)]
