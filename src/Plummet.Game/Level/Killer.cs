@@ -36,7 +36,8 @@ public sealed class Killer : Block
         if (game != null && game.killerExtreme)
         {
             float draw = Random.Value;
-            lifeLeft = draw >= 0.5f ? 1 : game.levelScript.maxKillerValue;
+            // A cap below 1 is one life.
+            lifeLeft = draw >= 0.5f ? 1 : Math.Max(1, game.levelScript.maxKillerValue);
         }
 
         textNumber?.SetNumber(lifeLeft);

@@ -63,10 +63,12 @@ public sealed record LevelTuning : ITuningFile<LevelTuning>, ITuningCrossCheck
         ArgumentNullException.ThrowIfNull(reader);
         return new LevelTuning
         {
-            // At least 1: the fever distance is stageForFever (player.json) times this, and at 0
-            // fever would start on every frame of a run.
-            SpaceBetweenStages = reader.RequireInt("spaceBetweenStages", 1, 50),
-            MaxKillerValue = reader.RequireInt("maxKillerValue", 1, 999),
+            // 0 lays every row on the next line; the fever distance, this times stageForFever
+            // (player.json), is 0 too then, and fever is on at every frame of a run: odd, but played.
+            SpaceBetweenStages = reader.RequireInt("spaceBetweenStages", 0, 50),
+
+            // A cap below 1 gives every killer one life.
+            MaxKillerValue = reader.RequireInt("maxKillerValue", -999, 999),
             BonusLevelFrequency = reader.RequireInt("bonusLevelFrequency", 1),
             BurnerChancePerLine = reader.RequireFloat("burnerChancePerLine", 0f, 1f),
             BlockWidth = reader.RequireFloat("blockWidth", 0.1f, 1f),

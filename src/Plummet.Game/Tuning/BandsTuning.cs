@@ -23,7 +23,7 @@ public sealed record BandsTuning : ITuningFile<BandsTuning>
 
     public static string FileName => "bands.json";
 
-    /// <summary>The bands in ascending order of their first level, the first from level 1.</summary>
+    /// <summary>The bands in ascending order of their first level; levels below the first take the first.</summary>
     public required IReadOnlyList<ProgressionData> allProgression { get; init; }
 
     public required ProgressionData bonusLevel { get; init; }
@@ -36,16 +36,8 @@ public sealed record BandsTuning : ITuningFile<BandsTuning>
             bonusLevel = reader.RequireObject(nameof(bonusLevel), static band => ReadBand(band, BonusBandLevel, BonusBandLevel)),
         };
 
-        // Level 1 must find a band, and each band must start after the one before it, or a level
-        // would fall between bands and keep whatever band it had before.
-        if (bands.allProgression[0].level != 1)
-        {
-            throw reader.Refuse(
-                $"{nameof(allProgression)}[0].{nameof(ProgressionData.level)}",
-                Show(bands.allProgression[0].level),
-                "1, so that the first level has a band");
-        }
-
+        // Each band must start after the one before it, or a level would fall between bands and
+        // keep whatever band it had before. Levels below the first band take the first band.
         for (int i = 1; i < bands.allProgression.Count; i++)
         {
             int previous = bands.allProgression[i - 1].level;

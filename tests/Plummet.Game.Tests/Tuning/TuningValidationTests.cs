@@ -1,3 +1,4 @@
+using Plummet.Game.Tests.Flow;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Plummet.Game.Level;
@@ -26,6 +27,8 @@ public sealed class TuningValidationTests : IDisposable
     }
 
     private static string ShippedTuning => Path.Combine(GameAssets.DefaultFolder, GameAssets.TuningFolderName);
+
+    private static string EdgeFolder => Path.Combine(RepositoryRoot(), "tests", "Plummet.Game.Tests", "Tuning", "Edge");
 
     private static string BrokenFolder => Path.Combine(RepositoryRoot(), "tests", "Plummet.Game.Tests", "Tuning", "Broken");
 
@@ -70,7 +73,6 @@ public sealed class TuningValidationTests : IDisposable
     [InlineData("registry--not-an-object.json", "registry.json holds an array of 2; it must hold one JSON object.")]
     [InlineData("bands--malformed.json", "bands.json is not valid JSON at line 3")]
     [InlineData("bands--no-band.json", "allProgression is an empty array; it must be an array of at least 1 object.")]
-    [InlineData("bands--first-band-after-level-one.json", "allProgression[0].level is 2; it must be 1, so that the first level has a band.")]
     [InlineData("bands--unsorted.json", "allProgression[2].level is 3; it must be above 5, the level of the band before it")]
     [InlineData("bands--six-killers-per-line.json", "allProgression[0].minKillerPerLine is 6; it must be from 0 to 5.")]
     [InlineData("bands--collectibles-only.json", "allProgression[0].collectibleWeigh is 4; it must be 0 while every other weight of the band is 0")]
@@ -117,10 +119,8 @@ public sealed class TuningValidationTests : IDisposable
     [InlineData("killer-colors--negative-start.json", "allSteps[0].startValue is -1; it must be at least 0.")]
     [InlineData("killer-colors--colour-not-text.json", "allSteps[0].startColor is 16770892; it must be a colour written")]
     [InlineData("killer-colors--end-value-missing.json", "allSteps[0].endValue is missing; it must be an integer at least 0.")]
-    [InlineData("level--no-space-between-stages.json", "spaceBetweenStages is 0; it must be from 1 to 50.")]
-    [InlineData("level--space-over-ceiling.json", "spaceBetweenStages is 51; it must be from 1 to 50.")]
-    [InlineData("level--killer-cap-zero.json", "maxKillerValue is 0; it must be from 1 to 999.")]
-    [InlineData("level--killer-cap-over-ceiling.json", "maxKillerValue is 1000; it must be from 1 to 999.")]
+    [InlineData("level--space-over-ceiling.json", "spaceBetweenStages is 51; it must be from 0 to 50.")]
+    [InlineData("level--killer-cap-over-ceiling.json", "maxKillerValue is 1000; it must be from -999 to 999.")]
     [InlineData("level--burner-chance-above-one.json", "burnerChancePerLine is 1.5; it must be from 0 to 1.")]
     [InlineData("level--block-width-too-thin.json", "blockWidth is 0.05; it must be from 0.1 to 1.")]
     [InlineData("level--block-height-above-one.json", "blockHeight is 1.5; it must be from 0.05 to 1.")]
@@ -172,6 +172,25 @@ public sealed class TuningValidationTests : IDisposable
         Assert.Equal(target, error.File);
         Assert.StartsWith(target, error.Message, StringComparison.Ordinal);
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    // Data the generator and the blocks handle, at the edge of what the files allow: a first band
+    // from level 2 (level 1 takes it too), rows with no spacing, a killer cap below 1 (one life).
+    [Theory]
+    [InlineData("bands--first-band-after-level-one.json")]
+    [InlineData("level--no-space-between-stages.json")]
+    [InlineData("level--killer-cap-zero.json")]
+    public void DataAtTheEdgeOfTheLimitsLoadsAndPlays(string edge)
+    {
+        string target = edge[..edge.IndexOf("--", StringComparison.Ordinal)] + ".json";
+        Break(target, File.ReadAllText(Path.Combine(EdgeFolder, edge)));
+
+        GameSceneFixture f = new GameSceneFixture(assets: GameAssets.Load(_assets)).Start();
+        f.Game.StartGame();
+        f.Host.RunFrames(600);
+
+        Assert.True(f.Level.lengh > 0);
+        Assert.True(f.Player.lastPositions.Count > 1);
     }
 
     [Fact]
