@@ -44,8 +44,11 @@ public partial class GameManager
         Vector3 planeNormal = hand3DFollowInput ? Vector3.UnitY : -Vector3.UnitZ;
         Vector3 point = PrefAndConst.instance!.IntersectPointOnPlane(ray.Origin, ray.Direction, planePoint, planeNormal);
 
-        // A ray parallel to the plane never meets it: the hand stays where it was.
-        if (float.IsFinite(point.X) && float.IsFinite(point.Y) && float.IsFinite(point.Z))
+        // A ray parallel to the plane never meets it, and one whose line meets it behind the
+        // camera (the middle and upper screen, over a ground plane seen from above) or past the
+        // far plane meets it where nothing is seen: the hand stays where it was.
+        float along = Vector3.Dot(point - ray.Origin, ray.Direction);
+        if (float.IsFinite(point.X) && float.IsFinite(point.Y) && float.IsFinite(point.Z) && along > 0f && along <= camera.FarClip * ray.Direction.Length())
         {
             hand.Position = point;
         }

@@ -6,7 +6,8 @@ namespace Plummet.Game.Tests.Flow;
 
 public sealed class TutorialHandTests
 {
-    private static readonly Vector2 OffCentre = new(300f, 700f);
+    // High on the screen, where the ground plane (above the camera at the start) is met in front of it.
+    private static readonly Vector2 OffCentre = new(300f, 1400f);
 
     [Fact]
     public void WithBothSwitchesOffTheHandStaysHidden()
@@ -103,6 +104,29 @@ public sealed class TutorialHandTests
         Assert.True(float.IsFinite(after.X) && float.IsFinite(after.Y) && float.IsFinite(after.Z), $"the hand went to {after}");
         Assert.Equal(before, after);
         Assert.True(game.Game.hand.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.75f, true)]  // the ray rises to the ground plane in front of the camera
+    [InlineData(0.1f, false)]  // the line meets the plane behind the camera: nothing there is seen
+    public void OnTheGroundPlaneTheHandGoesOnlyWhereTheGroundIsInFrontOfTheCamera(float heightShare, bool follows)
+    {
+        GameSceneFixture game = Started(ground: true, near: false);
+        Hold(game, OffCentre, 2);
+        Vector3 before = game.Game.hand.Position;
+        var at = new Vector2(game.Host.Clock.ScreenWidth * 0.4f, game.Host.Clock.ScreenHeight * heightShare);
+
+        game.Host.Input.MoveAt(game.Host.Clock.FrameCount + 1, at);
+        game.Host.RunFrames(2);
+
+        Vector3 after = game.Game.hand.Position;
+        Ray ray = game.Camera.cam.ScreenPointToRay(at);
+        Assert.Equal(follows, after != before);
+        Assert.True(Vector3.Dot(after - ray.Origin, ray.Direction) > 0f || !follows, $"the hand went behind the camera, to {after}");
+        if (follows)
+        {
+            AssertOnPointerLine(game, at, after);
+        }
     }
 
     private static GameSceneFixture Started(bool ground, bool near)
