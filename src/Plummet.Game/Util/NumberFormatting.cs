@@ -30,7 +30,7 @@ public static partial class NumberFormatting
         string text;
         if (number < 1e3f)
         {
-            text = number.ToString("#.#", CultureInfo.InvariantCulture);
+            text = OneDecimal(number);
         }
         else if (number < 1e6f)
         {
@@ -88,6 +88,54 @@ public static partial class NumberFormatting
 
         // Guards against a ",0" before the letter; the texts built above never end that way.
         return ZeroDecimalBeforeLetters().Replace(text, TrailingLetters().Match(text).Value);
+    }
+
+    /// <summary>
+    /// The "#.#" text: 7 significant digits, then one decimal, a half rounded away from zero at
+    /// both steps and for either sign. .NET's float formatting rounds an exact tie at the
+    /// seventh digit to even (−5225586.5 would show "-5225586", not "-5225587"); the float's
+    /// exact value, as a decimal, rounds the game's way. Empty when it rounds to 0.
+    /// </summary>
+    private static string OneDecimal(float number)
+    {
+        // Past a decimal's range (and for −∞) the text is .NET's own: a tie there would round to
+        // even, at magnitudes no number the game shows comes near (the bank is an int).
+        if (!(MathF.Abs(number) < 1e28f))
+        {
+            return number.ToString("#.#", CultureInfo.InvariantCulture);
+        }
+
+        decimal exact = (decimal)(double)number;
+        decimal tenth = Math.Round(ToSignificant(exact, 7), 1, MidpointRounding.AwayFromZero);
+        return tenth == 0m ? string.Empty : tenth.ToString("#.#", CultureInfo.InvariantCulture);
+    }
+
+    private static decimal ToSignificant(decimal value, int digits)
+    {
+        if (value == 0m)
+        {
+            return 0m;
+        }
+
+        int magnitude = (int)Math.Floor(Math.Log10((double)Math.Abs(value))) + 1;
+        int decimals = digits - magnitude;
+        if (decimals >= 0)
+        {
+            return Math.Round(value, Math.Min(decimals, 28), MidpointRounding.AwayFromZero);
+        }
+
+        decimal unit = Pow10(-decimals);
+        return Math.Round(value / unit, 0, MidpointRounding.AwayFromZero) * unit;
+    }
+
+    private static decimal Pow10(int power)
+    {
+        decimal result = 1m;
+        for (int i = 0; i < power; i++)
+        {
+            result *= 10m;
+        }
+        return result;
     }
 
     private static string Abbreviated(string whole, string tenth, string suffix) =>

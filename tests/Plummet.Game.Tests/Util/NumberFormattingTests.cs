@@ -33,6 +33,10 @@ public sealed class NumberFormattingTests
     [InlineData(0.45f, ".5")]
     [InlineData(12.25f, "12.3")]
     [InlineData(-12.25f, "-12.3")]
+    [InlineData(-5225586.5f, "-5225587")]
+    [InlineData(-309389.25f, "-309389.3")]
+    [InlineData(-0.05f, "-.1")]
+    [InlineData(-0.04f, "")]
     [InlineData(999.95f, "1000")]
     public void RoundsAHalfAwayFromZero(float number, string expected) =>
         Assert.Equal(expected, NumberFormatting.BigNumberToString(number));
