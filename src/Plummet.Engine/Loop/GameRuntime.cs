@@ -209,6 +209,18 @@ public sealed class GameRuntime
         }
     }
 
+    internal void InvokeDestroyingHook(Component c)
+    {
+        try
+        {
+            c.OnDestroying();
+        }
+        catch (Exception ex)
+        {
+            ReportHookError(c, nameof(Component.OnDestroying), ex);
+        }
+    }
+
     internal void InvokeDestroyedHook(Component c)
     {
         try

@@ -148,6 +148,15 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>
+    /// The component, or an object above it, is about to be destroyed: called for every component
+    /// of the tree that goes, parents first, while all of it still stands, before any of it gets
+    /// <see cref="OnDestroyed"/>. For the work that needs the children (completing their tweens).
+    /// </summary>
+    protected internal virtual void OnDestroying()
+    {
+    }
+
     protected internal virtual void OnDestroyed()
     {
     }
@@ -235,8 +244,18 @@ public abstract class Component : EngineObject
             return;
         }
         SceneObject? owner = _sceneObject;
+        NotifyDestroying();
         DestroyNowFromObject();
         owner?.RemoveComponent(this);
+    }
+
+    /// <summary>The last word before its destruction, while everything still stands.</summary>
+    internal void NotifyDestroying()
+    {
+        if (!IsDestroyed && IsCreated && _sceneObject?.Scene is Scene scene)
+        {
+            scene.Runtime.InvokeDestroyingHook(this);
+        }
     }
 
     /// <summary>Destruction as part of its object's: disabled, routines stopped, OnDestroyed.</summary>

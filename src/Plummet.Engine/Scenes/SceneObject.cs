@@ -264,7 +264,21 @@ public sealed class SceneObject : EngineObject
             Scene?.RemoveRoot(this);
         }
         Transform.ClearParentForDestruction();
+        NotifyDestroying();
         DestroyTree();
+    }
+
+    // Parents first, the whole tree, before anything of it is destroyed.
+    private void NotifyDestroying()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            _components[i].NotifyDestroying();
+        }
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.NotifyDestroying();
+        }
     }
 
     private void DestroyTree()

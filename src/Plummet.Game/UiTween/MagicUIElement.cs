@@ -123,7 +123,11 @@ public sealed class MagicUIElement : Component
         StartCategory(Categorie.Event);
     }
 
-    protected override void OnDestroyed()
+    // Before anything of the element goes, so the tweens of its own object and of its children
+    // complete too, with their end effects and chained launches. A chain that launches again on
+    // this element starts tweens whose targets are gone by the next frame: they stop there, so
+    // a chain that would relaunch for ever ends with the element.
+    protected override void OnDestroying()
     {
         KillAllTweensInCat(Categorie.Show);
         KillAllTweensInCat(Categorie.Hide);

@@ -44,6 +44,8 @@ public sealed class FrameOrderTests
 
         protected internal override void OnAfterFrame() => Events.Add($"{Label}.after");
 
+        protected internal override void OnDestroying() => Events.Add($"{Label}.destroying");
+
         protected internal override void OnDestroyed() => Events.Add($"{Label}.destroyed");
 
         private IEnumerator<Wait> Steps()
@@ -83,13 +85,49 @@ public sealed class FrameOrderTests
         // The object spawned during the frame is created at once but waits for the next frame for its
         // first-frame hook; the destroyed one still finishes its frame, then goes at its end.
         Assert.Equal(
-            new[] { "a.physics", "a.frame", "late.created", "late.enabled", "a.routine", "a.after", "a.disabled", "a.destroyed" },
+            new[] { "a.physics", "a.frame", "late.created", "late.enabled", "a.routine", "a.after", "a.destroying", "a.disabled", "a.destroyed" },
             events);
         Assert.True(a == null);
         events.Clear();
 
         host.RunFrame();
         Assert.Equal(new[] { "late.first", "late.routine", "late.physics", "late.frame", "late.after" }, events);
+    }
+
+    [Fact]
+    public void ATreeThatGoesHearsItIsGoingParentsFirstBeforeAnyOfItIsDestroyed()
+    {
+        var host = new GameHost();
+        var events = new List<string>();
+        SceneObject root = null!;
+        host.Load("test", scene =>
+        {
+            root = new SceneObject("root");
+            Add(root, "root");
+            var child = new SceneObject("child");
+            child.Transform.SetParent(root.Transform, false);
+            Add(child, "child");
+            var grandchild = new SceneObject("grandchild");
+            grandchild.Transform.SetParent(child.Transform, false);
+            Add(grandchild, "grandchild");
+            scene.Add(root);
+        });
+        host.RunFrame();
+        events.Clear();
+
+        root.Destroy();
+        host.RunFrame();
+
+        List<string> going = events.FindAll(e => e.EndsWith(".destroying") || e.EndsWith(".destroyed"));
+        Assert.Equal(new[] { "root.destroying", "child.destroying", "grandchild.destroying" }, going.GetRange(0, 3));
+        Assert.Equal(6, going.Count);
+
+        void Add(SceneObject obj, string label)
+        {
+            Recorder recorder = obj.AddComponent<Recorder>();
+            recorder.Events = events;
+            recorder.Label = label;
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plummet.Engine.Services;
+using Plummet.Engine.Ui;
 using Plummet.Game.UiTween;
 using static Plummet.Game.Tests.UiTween.UiTweenRig;
 using static Plummet.Game.UiTween.MagicDatas;
@@ -132,6 +133,24 @@ public sealed class MagicUIElementTests
         Assert.Equal(0, _rig.Tweens.ActiveCount);
         Assert.Equal(new Vector2(100, 0), _rig.Target.AnchoredPosition);
         Assert.False(_rig.Other.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void DestructionCompletesTheTweensOfItsOwnChildrenWithTheirChains()
+    {
+        MagicUIElement element = _rig.Element;
+        RectTransform child = _rig.Host.Scene.CreateObject("Child", _rig.ElementObject.Transform).AddComponent<RectTransform>();
+        element.showTweens = [Chain(Move(child, Vector2.Zero, new Vector2(100, 0)) with { LaunchAtStart = true }, Categorie.Event, 0)];
+        element.eventTweens = [_rig.MarkerOff()];
+        _rig.Enable();
+        _rig.Host.RunFrames(3);
+        Assert.True(_rig.Marker.ActiveSelf);
+
+        _rig.ElementObject.Destroy();
+        _rig.Host.RunFrames(3);
+
+        // The child's move completed as the element went, and so launched its chain.
+        Assert.False(_rig.Marker.ActiveSelf);
     }
 
     [Theory]
