@@ -79,17 +79,20 @@ public class LogTests
     }
 
     [Fact]
-    public void RecordingLogMatchesLevelAndText()
+    public void EachLogOfATeeKeepsToItsOwnLevels()
     {
-        var log = new RecordingLog();
+        var console = new StringWriter();
+        using var folder = new TempFolder();
+        using var file = new FileLog(folder.Path);
+        ILog log = new TeeLog(new ConsoleLog(LogLevel.Warning, console), file);
 
-        log.Warning("Preferences file '/tmp/prefs.json' is not valid JSON");
-        log.Info("started");
+        log.Info("Create escape route line 4");
+        log.Warning("slow frame");
 
-        Assert.True(log.Has(LogLevel.Warning, "prefs.json"));
-        Assert.False(log.Has(LogLevel.Error, "prefs.json"));
-        Assert.False(log.Has(LogLevel.Warning, "started"));
-        Assert.Equal(1, log.Count(LogLevel.Info));
-        Assert.Equal([(LogLevel.Warning, "Preferences file '/tmp/prefs.json' is not valid JSON"), (LogLevel.Info, "started")], log.Entries);
+        Assert.Equal($"[warning] slow frame{Environment.NewLine}", console.ToString());
+        file.Dispose();
+        string[] lines = File.ReadAllLines(file.FilePath);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("[info] Create escape route line 4", lines[0]);
     }
 }

@@ -106,7 +106,9 @@ public sealed class EndScoreTests
 
         // Lifted out of the vase and dropped in again.
         ball.rigid!.Position = new Vector2(0f, RigScene.FinishY + 3f);
-        rig.Host.RunUntil(() => ball.Transform.Position.Y < RigScene.FinishY - 4f, 300);
+        rig.Host.RunFrame();
+        Assert.True(ball.Transform.Position.Y > RigScene.FinishY + 2f, "the ball was not lifted out of the vase");
+        Assert.True(rig.Host.RunUntil(() => ball.Transform.Position.Y < RigScene.FinishY - 4f, 300), "the ball never fell back into the vase");
         rig.Host.RunFrames(60);
 
         Assert.Equal(2, vase.ballsEntered!.Count);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plummet.Engine.Physics2D;
+using Plummet.Engine.Services;
 using Plummet.Game.Players;
 using Plummet.Game.Scenes.Templates;
 
@@ -51,10 +52,18 @@ public sealed class PlayerLooseBallTests
         var rig = new PlayerRig(lengh: 3, gravity: true).StartAt(new Vector2(0f, -2.5f), balls: 3);
         rig.Player.GameEnd();
         rig.Player.TransformTailToPhysicalizedBalls();
+        int before = rig.HapticCount(HapticKind.LightImpact);
 
         rig.Host.RunFrames(60);
 
         Assert.All(rig.Player.finalList, ball => Assert.True(ball.Transform.Position.Y < -3f));
         Assert.All(rig.Player.finalList, ball => Assert.True(ball.vibrated));
+
+        // A light buzz as the balls first fall past the finish (the haptics' cool-down merges
+        // those of one moment), and none after, however long they fall.
+        int buzzed = rig.HapticCount(HapticKind.LightImpact);
+        Assert.InRange(buzzed, before + 1, before + rig.Player.finalList.Count);
+        rig.Host.RunFrames(60);
+        Assert.Equal(buzzed, rig.HapticCount(HapticKind.LightImpact));
     }
 }

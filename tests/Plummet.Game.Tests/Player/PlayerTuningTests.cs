@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Plummet.Game.Players;
+using Plummet.Game.Tests.Flow;
 using Plummet.Game.Tuning;
 
 namespace Plummet.Game.Tests.Players;
@@ -9,14 +10,16 @@ public sealed class PlayerTuningTests
     private static string ShippedJson => File.ReadAllText(Path.Combine(GameAssets.DefaultFolder, GameAssets.TuningFolderName, PlayerTuning.FileName));
 
     [Fact]
-    public void TheShippedTuningIsReadWithinItsLimits()
+    public void TheShippedTuningReachesThePlayerOfTheGameScene()
     {
         PlayerTuning tuning = TuningFile.Parse<PlayerTuning>(ShippedJson);
+        GameSceneFixture f = new GameSceneFixture().Start();
+        Player player = f.Player;
 
-        Assert.InRange(tuning.StartingCharacterInTail, 1, 100);
-        Assert.InRange(tuning.FeverIntermediatePercentTrigger, 0f, 1f);
-        Assert.True(tuning.FrameBetweenCharacters >= 1);
-        Assert.True(tuning.BounceForce <= tuning.VelocityMagnitudeMax);
+        Assert.Equal(
+            (tuning.HorizontalSpeed, tuning.BounceForce, tuning.VelocityMagnitudeMax, tuning.FrameBetweenCharacters, tuning.StartingCharacterInTail, tuning.StageForFever, tuning.FeverIntermediatePercentTrigger),
+            (player.horizontalSpeed, player.bounceForce, player.velocityMagnitudeMax, player.frameBetweenCharacters, player.startingCharacterInTail, player.stageForFever, player.feverIntermediatePercentTrigger));
+        Assert.Equal(tuning.BallRadius, player.collid!.Radius);
     }
 
     [Theory]
