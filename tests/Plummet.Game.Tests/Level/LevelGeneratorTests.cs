@@ -307,6 +307,8 @@ public sealed class LevelGeneratorTests : IDisposable
 
         Assert.True(sandbox.Level.lengh > 0, why);
         Assert.Equal(1, sandbox.Level.progressionSelected!.level);
+        Assert.Equal(-sandbox.Level.lengh, sandbox.Level.finishLine!.Position.Y, 3);
+        Assert.NotEmpty(LevelFixture.Lines(sandbox));
         foreach (SceneObject line in LevelFixture.Lines(sandbox).Values)
         {
             Assert.True(line.Transform.ChildCount <= Math.Max(5, (2 * maxX) + 1), why);

@@ -47,6 +47,7 @@ public sealed class MenuFlowTests
         game.Game.GameLosed();
         Assert.True(game.Menus.End);
         SceneObject oldLevel = game.Game.trash.GetChild(0).SceneObject;
+        string oldLayout = Layout(game);
         var writes = new List<string>();
         preferences.IntWritten += (key, _) => writes.Add(key);
 
@@ -60,6 +61,28 @@ public sealed class MenuFlowTests
         Assert.False(game.Menus.loseMenu.SceneObject.ActiveSelf);
         Assert.True(game.Menus.mainMenu.SceneObject.ActiveSelf);
         Assert.Equal("Level 3", game.Menus.mainMenu.levelText.Text);
+        Assert.NotEqual(oldLayout, Layout(game));
+    }
+
+    // What the level holds, block by block: the kind and the place of every object the build left.
+    private static string Layout(GameSceneFixture game)
+    {
+        var text = new System.Text.StringBuilder();
+        Engine.Scenes.Transform trash = game.Game.trash;
+        for (int i = 0; i < trash.ChildCount; i++)
+        {
+            SceneObject line = trash.GetChild(i).SceneObject;
+            if (line.IsDestroyPending)
+            {
+                continue;
+            }
+            for (int j = 0; j < line.Transform.ChildCount; j++)
+            {
+                Engine.Scenes.Transform cell = line.Transform.GetChild(j);
+                text.Append(cell.SceneObject.Tag).Append('@').Append(cell.Position.ToString()).Append(';');
+            }
+        }
+        return text.ToString();
     }
 
     [Theory]
