@@ -115,6 +115,26 @@ public sealed class EndScoreTests
         Assert.Equal("2", vase.ballNumberText.Text);
     }
 
+    [Theory]
+    [InlineData("Untagged")]
+    [InlineData("ball")]
+    [InlineData("Collectible")]
+    public void TheVaseCountsOnlyCollidersTaggedBall(string tag)
+    {
+        RigScene rig = RigScene.Create();
+        rig.Host.Scene.Physics.Gravity = new Vector2(0f, -9.81f);
+        Vase vase = rig.Vase;
+        vase.StartGame();
+        Character stranger = rig.AddLooseBall(new Vector2(0f, RigScene.FinishY + 2f), tag);
+        rig.AddLooseBall(new Vector2(-2f, RigScene.FinishY + 2f));
+
+        Assert.True(rig.Host.RunUntil(() => stranger.Transform.Position.Y < RigScene.FinishY - 4f, 300), "the stranger never fell into the vase");
+        rig.Host.RunFrames(30);
+
+        Assert.Single(vase.ballsEntered!);
+        Assert.Equal("1", vase.ballNumberText.Text);
+    }
+
     [Fact]
     public void LooseBallsPileUpOnTheFloorInsideTheVase()
     {

@@ -50,6 +50,29 @@ public sealed class EndSequenceTests
         Assert.Equal(new AnalyticsReport(AnalyticsReportKind.GameFinished, "6", true, game.Game.actualGain), finished);
     }
 
+    [Fact]
+    public void NextAfterAWinStartsTheNextLevelAfreshWithThePlayGravityBack()
+    {
+        GameSceneFixture game = new GameSceneFixture().Start();
+        game.Game.StartGame();
+        game.Host.RunFrames(5);
+        game.Game.GameWinned();
+        Assert.True(game.Host.RunUntil(() => game.Menus.winMenu.SceneObject.ActiveSelf, 600));
+        Assert.True(game.Game.endSequence);
+        Assert.True(game.Game.endTimer > 0f);
+        Assert.Equal(new Vector2(0f, -GameManager.EndGravity), game.Host.Scene.Physics.Gravity);
+
+        game.Menus.winMenu.continueBtn.Click();
+        game.Host.RunFrame();
+
+        Assert.False(game.Game.endSequence);
+        Assert.Equal(0f, game.Game.endTimer);
+        Assert.Equal(new Vector2(0f, -GameManager.PlayGravity), game.Host.Scene.Physics.Gravity);
+        Assert.Equal(2, game.Game.level);
+        Assert.True(game.Menus.mainMenu.SceneObject.ActiveSelf);
+        Assert.Empty(game.Player.finalList);
+    }
+
     private static List<Vector3> LastChildrenPositions(Transform parent, int count)
     {
         var positions = new List<Vector3>();

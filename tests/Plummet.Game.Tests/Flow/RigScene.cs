@@ -82,13 +82,13 @@ internal sealed class RigScene
     }
 
     /// <summary>A loose ball as the player makes them: a body on the root, its collider tagged "Ball" on a child.</summary>
-    public Character AddLooseBall(Vector2 position)
+    public Character AddLooseBall(Vector2 position, string tag = Vase.BallTag)
     {
         var root = new SceneObject("LooseBall");
         root.Transform.Position = new Vector3(position, 0f);
         Character ball = root.AddComponent<Character>();
         ball.rigid = root.AddComponent<Body2D>();
-        var colliderObject = new SceneObject("Collider") { Tag = Vase.BallTag };
+        var colliderObject = new SceneObject("Collider") { Tag = tag };
         colliderObject.Transform.SetParent(root.Transform, keepWorldPosition: false);
         colliderObject.AddComponent<CircleCollider2D>().Radius = 0.25f;
         Host.Scene.Add(root, Game.trash);
