@@ -34,6 +34,22 @@ public sealed class FixedStepAccumulatorTests
         Assert.InRange(accumulator.Advance(1.0 / 60.0, 0.02), 0, 1);
     }
 
+    [Theory]
+    [InlineData(0.005, 0, 0.25)]   // no step: the frame stands a quarter of the way to the next
+    [InlineData(0.03, 1, 0.5)]
+    [InlineData(0.045, 2, 0.25)]   // two steps in one frame
+    public void TheClockTellsHowFarTheFrameStandsBetweenSteps(double frame, int steps, float fraction)
+    {
+        var runtime = new GameRuntime(EngineServices.ForTests());
+        runtime.Scenes.Register("empty", static _ => { });
+        runtime.Scenes.LoadScene("empty");
+
+        runtime.RunFrame(frame);
+
+        Assert.Equal(steps, runtime.LastFramePhysicsSteps);
+        Assert.Equal(fraction, runtime.Clock.StepFraction, 1e-4f);
+    }
+
     [Fact]
     public void TheClockCapsAStalledFrame()
     {

@@ -56,6 +56,23 @@ public sealed class PlayerTailTests
     }
 
     [Fact]
+    public void WithCylindersOffAsShippedNoBallOfTheTailShowsOne()
+    {
+        var rig = new PlayerRig();
+        rig.Game.cylinderOn = false;
+        rig.Player.startingCharacterInTail = 4;
+        rig.Reset();
+        SetHistory(rig.Player, 10);
+
+        rig.Player.PlaceCharactersOnTail();
+
+        Assert.All(rig.Player.charactersTail, ball => Assert.False(ball.cylinderPart!.SceneObject.ActiveSelf));
+        var colours = rig.Player.charactersTail.ConvertAll(ball => ball.skin!.Material);
+        Assert.Same(rig.Registry.tailBallOddMaterial, colours[1]);
+        Assert.Same(rig.Registry.tailBallEvenMaterial, colours[2]);
+    }
+
+    [Fact]
     public void LosingTheHeadBallMakesTheNextTheHeadAndRestylesTheRest()
     {
         var rig = new PlayerRig();
