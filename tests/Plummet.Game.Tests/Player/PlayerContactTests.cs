@@ -172,6 +172,27 @@ public sealed class PlayerContactTests
         Assert.Equal(0, rig.HapticCount(HapticKind.LightImpact));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void ABurnerLossReportsTheCodeTheLastContactLeftAndTheFeverCountRuns(float code)
+    {
+        var rig = new PlayerRig(gravity: false);
+        rig.AddBurner(Vector2.Zero, rate: 10f);
+        rig.Game.deathReason = code;
+        rig.StartAt(Vector2.Zero, balls: 2);
+        rig.Player.distanceWithoutBlocks = 4f;
+
+        Assert.True(rig.Host.RunUntil(() => rig.Losses == 1, 200));
+
+        Assert.Equal(code, rig.Game.deathReason);
+        AnalyticsReport lost = rig.Host.Analytics.Reports[^1];
+        Assert.Equal(code, lost.Score);
+
+        // Burning is no contact that bounces: the fever count was never zeroed by it.
+        Assert.Equal(4f, rig.Player.distanceWithoutBlocks, 3);
+    }
+
     [Fact]
     public void ACollectibleIsTakenOnceThoughTheBallStaysInIt()
     {
