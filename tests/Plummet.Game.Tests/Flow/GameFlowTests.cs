@@ -46,6 +46,28 @@ public sealed class GameFlowTests
     }
 
     [Theory]
+    [InlineData(-5, -40, 3f, 1, 0, 1f)]
+    [InlineData(0, int.MinValue, -0.5f, 1, 0, 0f)]
+    public void StoredValuesOutOfRangeAreMendedForThePlayButNotWrittenBack(int storedLevel, int storedBank, float storedSound, int level, int bank, float sound)
+    {
+        var preferences = new RecordingPreferences();
+        preferences.SetInt(GameManager.LevelKey, storedLevel);
+        preferences.SetInt(GameManager.BankKey, storedBank);
+        preferences.SetFloat(GameManager.SoundPowerKey, storedSound);
+        int writes = 0;
+        preferences.IntWritten += (_, _) => writes++;
+        preferences.FloatWritten += (_, _) => writes++;
+
+        GameSceneFixture f = new GameSceneFixture(preferences: preferences).Start();
+        f.Host.RunFrames(3);
+
+        Assert.Equal((level, bank, sound), (f.Game.level, f.Game.bank, f.Game.soundPower));
+        Assert.Equal(0, writes);
+        Assert.Equal(storedLevel, preferences.GetInt(GameManager.LevelKey));
+        Assert.Equal(storedSound, preferences.GetFloat(GameManager.SoundPowerKey));
+    }
+
+    [Theory]
     [InlineData(1080, 54f, false)] // exactly 5 % of the width
     [InlineData(1080, 55f, true)]
     [InlineData(1080, -60f, true)]
