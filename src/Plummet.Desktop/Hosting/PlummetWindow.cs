@@ -47,6 +47,10 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private readonly GamepadHaptics _haptics;
     private readonly FrameDriver _driver;
     private readonly bool _fixedTime;
+
+    // Where the window is kept between runs; none for runs that step a fixed time, whose
+    // pictures must come out the same size every time.
+    private readonly IPreferences? _placementFile;
     private RawInput _raw;
     private DesktopRenderer? _renderer;
     private SpriteBatch? _present;
@@ -60,12 +64,8 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private long _allocatedAtUpdate;
     private int _windowedWidth = StartWidth;
     private int _windowedHeight = StartHeight;
-    private volatile bool _exitRequested;
-
-    // Where the window is kept between runs; none for runs that step a fixed time, whose
-    // pictures must come out the same size every time.
-    private readonly IPreferences? _placementFile;
     private Point _windowedPosition;
+    private volatile bool _exitRequested;
 
     public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, GamepadHaptics haptics, ManualTimeSource? fixedTime, IPreferences? placementFile = null)
     {
