@@ -136,6 +136,8 @@ public sealed class GameFlowTests
         Assert.False(f.Player.canControl);
         Assert.Equal(new AnalyticsReport(AnalyticsReportKind.GameFinished, "4", Completed: false, Score: 1f), f.Host.Analytics.Reports[^1]);
 
+        // Whatever the world's gravity was left at, the rebuilt level plays under its own.
+        f.Host.Scene.Physics.Gravity = new Vector2(0f, -GameManager.EndGravity);
         f.Menus.loseMenu.continueBtn.Click();
         f.Host.RunFrame();
 

@@ -57,6 +57,10 @@ public sealed class PlayerContactTests
         Assert.Equal(left, rig.Player.charactersTail.Count);
         Assert.Equal(1, rig.HapticCount(HapticKind.LightImpact));
         Assert.Equal(0, rig.Losses);
+
+        // Only glass shatters under the ball: it goes at the end of the frame of the hit.
+        rig.Host.RunFrame();
+        Assert.Equal(tag == Player.GlassTag, block == null);
     }
 
     [Fact]
