@@ -176,6 +176,25 @@ public sealed class PlayerContactTests
         Assert.Equal(0, rig.HapticCount(HapticKind.LightImpact));
     }
 
+    [Fact]
+    public void TheLastBurnerEnteredSetsTheRateAndEnteringRestartsTheTimer()
+    {
+        var rig = new PlayerRig();
+        Burner slow = rig.AddBurner(new Vector2(0f, 0f), rate: 1f);
+        Burner fast = rig.AddBurner(new Vector2(0f, -20f), rate: 5f);
+        rig.StartAt(Vector2.Zero, balls: 20);
+        rig.Host.RunFrames(10);
+        Assert.Same(slow, rig.Player.actualBurner);
+        Assert.InRange(rig.Player.burnTimer, 0f, 1f);
+
+        // Moved into the second area: its rate counts from the step it is entered.
+        rig.Body.Position = new Vector2(0f, -20f);
+        rig.Host.RunFrames(2);
+
+        Assert.Same(fast, rig.Player.actualBurner);
+        Assert.InRange(rig.Player.burnTimer, (1f / 5f) - (2f * 0.02f) - 1e-4f, 1f / 5f);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
