@@ -24,6 +24,32 @@ public sealed class MagicDatasTests
         return element;
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 80f, 100f)]
+    [InlineData(LoopType.Yoyo, 20f, 0f)]
+    public void TheDescriptionsDelayLoopsAndLoopTypeReachItsTween(LoopType loopType, float lateInSecondLoop, float atTheEnd)
+    {
+        MagicUIElement element = _rig.Element;
+        element.showTweens = [Move(_rig.Target, Vector2.Zero, new Vector2(100, 0)) with { startDelay = 0.3f, loopNumber = 2, loopType = loopType }];
+        _rig.Enable();
+        element.LaunchSpecificTween(Categorie.Show, 0);
+
+        // Frames of a tenth of a second: the delay holds it at the start for three of them.
+        _rig.Host.RunFrames(3);
+        Assert.Equal(0f, _rig.Target.AnchoredPosition.X, 1);
+        _rig.Host.RunFrames(5);
+        Assert.Equal(50f, _rig.Target.AnchoredPosition.X, 1);
+
+        // Eight tenths into the second loop: out again from the start, or most of the way back.
+        _rig.Host.RunFrames(13);
+        Assert.Equal(lateInSecondLoop, _rig.Target.AnchoredPosition.X, 1);
+
+        // Two loops and no more.
+        _rig.Host.RunFrames(10);
+        Assert.Equal(atTheEnd, _rig.Target.AnchoredPosition.X, 1);
+        Assert.Equal(0, _rig.Tweens.ActiveCount);
+    }
+
     [Fact]
     public void ASwitchedOffDescriptionDoesNothingAtAll()
     {
