@@ -51,6 +51,44 @@ public sealed class MagicDatasTests
     }
 
     [Fact]
+    public void TheDeleteEffectDestroysTheTargetWhenTheTweenEnds()
+    {
+        MagicUIElement element = _rig.Element;
+        element.showTweens = [Move(_rig.Other, Vector2.Zero, new Vector2(100, 0)) with { endEffect = effect.Delete }];
+        _rig.Enable();
+        element.LaunchSpecificTween(Categorie.Show, 0);
+
+        _rig.Host.RunFrames(5);
+        Assert.False(_rig.Other == null);
+        _rig.Host.RunFrames(7);
+
+        Assert.True(_rig.Other == null);
+    }
+
+    [Fact]
+    public void EventAllKillsTheEventDescriptionsThenLaunchesEachOfThem()
+    {
+        MagicUIElement element = _rig.Element;
+        element.eventTweens =
+        [
+            Move(_rig.Target, Vector2.Zero, new Vector2(100, 0)),
+            Move(_rig.Other, Vector2.Zero, new Vector2(0, 100)),
+        ];
+        _rig.Enable();
+        element.EventAll();
+        _rig.Host.RunFrames(5);
+
+        element.EventAll();
+
+        // The first run was completed by the kill, then both started again from their starts.
+        Assert.Equal(2, _rig.Tweens.ActiveCount);
+        Assert.Equal(Vector2.Zero, _rig.Target.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, _rig.Other.AnchoredPosition);
+        _rig.Host.RunFrames(5);
+        Assert.Equal(50f, _rig.Target.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void ASwitchedOffDescriptionDoesNothingAtAll()
     {
         MagicUIElement element = StartWithRunningHide(
