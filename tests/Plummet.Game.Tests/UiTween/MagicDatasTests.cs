@@ -50,6 +50,31 @@ public sealed class MagicDatasTests
         Assert.Equal(0, _rig.Tweens.ActiveCount);
     }
 
+    [Theory]
+    [InlineData(RotateMode.Fast, 120f, 60f)]
+    [InlineData(RotateMode.Fast, 300f, 330f)]          // the short way round, backwards
+    [InlineData(RotateMode.FastBeyond360, 540f, 270f)] // counted out, past a whole turn
+    public void ARotateDescriptionTurnsItsTargetFromItsStartAngleByItsMode(RotateMode mode, float end, float halfway)
+    {
+        MagicUIElement element = _rig.Element;
+        element.showTweens =
+        [
+            Move(_rig.Target, Vector2.Zero, Vector2.Zero) with
+            {
+                type = MagicType.Rotate,
+                rotationStart = Vector3.Zero,
+                rotationEnd = new Vector3(0f, 0f, end),
+                rotationType = mode,
+            },
+        ];
+        _rig.Enable();
+        element.LaunchSpecificTween(Categorie.Show, 0);
+
+        _rig.Host.RunFrames(5);
+
+        Assert.Equal(halfway, _rig.Target.Transform.EulerAnglesDegrees.Z, 0.5f);
+    }
+
     [Fact]
     public void TheDeleteEffectDestroysTheTargetWhenTheTweenEnds()
     {
