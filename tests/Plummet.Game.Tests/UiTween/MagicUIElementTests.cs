@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 using Plummet.Engine.Ui;
 using Plummet.Game.UiTween;
@@ -57,6 +58,21 @@ public sealed class MagicUIElementTests
         Assert.Equal(50f, _rig.Target.AnchoredPosition.X, 3);
         Assert.Equal(1, _rig.Tweens.ActiveCount);
         Assert.Equal(1, _rig.Tweens.Kill("Hide_42_0"));
+    }
+
+    [Fact]
+    public void CopiesOfAnElementHaveIdentifiersOfTheirOwn()
+    {
+        MagicUIElement element = _rig.Element;
+        element.showTweens = [Move(_rig.Target, Vector2.Zero, new Vector2(100, 0))];
+        SceneObject copyObject = _rig.Host.Scene.Spawn(_rig.ElementObject, _rig.ElementObject.Transform.Parent);
+        MagicUIElement copy = copyObject.GetComponent<MagicUIElement>()!;
+        copyObject.SetActive(true);
+        _rig.ElementObject.SetActive(true);
+
+        Assert.NotEqual(element.ID, copy.ID);
+        Assert.Equal($"Show_{element.ID}_0", element.showTweens[0].ID);
+        Assert.Equal($"Show_{copy.ID}_0", copy.showTweens[0].ID);
     }
 
     [Fact]
