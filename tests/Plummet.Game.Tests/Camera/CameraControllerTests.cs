@@ -43,6 +43,17 @@ public sealed class CameraControllerTests
         AssertNear(InGameOffset + new Vector3(0f, -3f, 0f), rig.Rig.cam.Transform.Position);
     }
 
+    [Fact]
+    public void TheViewKeepsItsOffsetFromTheBallsDepth()
+    {
+        RigScene rig = RigScene.Create();
+        rig.Ball.Position = new Vector3(1f, -4f, 0.75f);
+        rig.Host.RunFrame();
+
+        // The target is the lowest height reached, x held at 0, and the ball's own z.
+        AssertNear(InGameOffset + new Vector3(0f, -4f, 0.75f), rig.Rig.cam.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(0.8f, 0)]
