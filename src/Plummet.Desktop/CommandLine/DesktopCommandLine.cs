@@ -44,7 +44,7 @@ public static class DesktopCommandLine
     public static RootCommand Build(Func<LaunchOptions, int> launch)
     {
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random source, for a run that replays exactly.", HelpName = "N" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and analytics in DIR instead of the XDG folders.", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, the window's place, analytics and the log in DIR instead of the XDG folders.", HelpName = "DIR" };
         var scene = new Option<string?>("--scene") { Description = "Start in another registered scene (for example showcase, showcase-heavy).", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot")
         {

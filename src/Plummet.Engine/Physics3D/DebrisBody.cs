@@ -46,12 +46,15 @@ public sealed class DebrisBody : Component
     public Vector3 AngularVelocity { get; set; }
 
     /// <summary>Where the piece is simulated; its transform shows it up to a step behind, between steps.</summary>
-    public Vector3 Position => _flying && Transform.ChangeCount == _placedChange ? _stepTo : Transform.Position;
+    public Vector3 Position => OwnsPose ? _stepTo : Transform.Position;
 
     /// <summary>The simulated rotation, as <see cref="Position"/> is the simulated place.</summary>
-    public Quaternion Rotation => _flying && Transform.ChangeCount == _placedChange ? _stepToRotation : Transform.Rotation;
+    public Quaternion Rotation => OwnsPose ? _stepToRotation : Transform.Rotation;
 
     public bool UseGravity { get; set; } = true;
+
+    // The transform still shows what this body last put there, so the simulated pose is its own.
+    private bool OwnsPose => _flying && Transform.ChangeCount == _placedChange;
 
     public Vector3 Gravity { get; set; } = DefaultGravity;
 
@@ -171,9 +174,8 @@ public sealed class DebrisBody : Component
 
         // The step goes on from where the body is simulated, not from where the last frame drew it.
         Transform transform = Transform;
-        bool ownPose = _flying && transform.ChangeCount == _placedChange;
-        Vector3 position = ownPose ? _stepTo : transform.Position;
-        Quaternion rotation = ownPose ? _stepToRotation : transform.Rotation;
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
         _stepFrom = position;
         _stepFromRotation = rotation;
 
