@@ -25,11 +25,15 @@ internal sealed class ScriptedRandom : IRandomSource
     /// <summary>How many value draws were made.</summary>
     public int ValueDraws { get; private set; }
 
+    /// <summary>Every draw of either kind, in order: "value", "min..max" for an integer draw, "float range" for a float one.</summary>
+    public List<string> Draws { get; } = new();
+
     public float Value
     {
         get
         {
             ValueDraws++;
+            Draws.Add("value");
             if (_values.Count > 0)
             {
                 return _values.Dequeue();
@@ -79,10 +83,15 @@ internal sealed class ScriptedRandom : IRandomSource
         }
 
         Ranges.Add((min, max, result));
+        Draws.Add(FormattableString.Invariant($"{min}..{max}"));
         return result;
     }
 
-    public float Range(float min, float max) => _inner.Range(min, max);
+    public float Range(float min, float max)
+    {
+        Draws.Add("float range");
+        return _inner.Range(min, max);
+    }
 
     public void Reseed(int seed) => _inner.Reseed(seed);
 
