@@ -2,7 +2,9 @@ using System.Numerics;
 using Plummet.Engine.Physics3D;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
+using Plummet.Engine.Tweens;
 using Plummet.Game.Level;
+using Plummet.Game.Util;
 
 namespace Plummet.Game.Tests.Level;
 
@@ -179,6 +181,79 @@ public sealed class BlockTests : IDisposable
         Assert.Same(sandbox.Container, obj.Transform.Parent);
     }
 
+    [Theory]
+    [InlineData("bouncer")]
+    [InlineData("glass")]
+    [InlineData("killer")]
+    [InlineData("weakener")]
+    [InlineData("collectible")]
+    public void A_leaving_block_is_blasted_from_behind_the_ball_spun_by_three_draws_and_shrunk_on_the_leaving_tween(string kind)
+    {
+        var random = new ScriptedRandom();
+        using LevelSandbox sandbox = LevelSandbox.Create(LevelFixture.Shipped, random);
+        // A delay and a duration off the frame grid, so a frame too early or too late shows.
+        sandbox.Registry.getOutBlockTween = new TweenSettings(0.125f, 0.3f, Ease.InQuad, 0);
+        SceneObject obj = LevelFixture.Spawn(sandbox, Template(sandbox.Registry, kind), new Vector3(1f, -3f, 0f));
+        obj.GetComponent<Collectible>()?.Initialisation(0);
+        sandbox.RunFrame();
+        DebrisBody body = obj.GetComponent<DebrisBody>()!;
+
+        var ball = new Vector3(-0.5f, -3.75f, 0f);
+        sandbox.Ball.Transform.Position = ball;
+        random.NextValues(0.1f, 0.5f, 0.95f);
+        sandbox.RunFrame();
+
+        // A body given the blast and the spin by hand, where the block stood, must fly alike.
+        DebrisBody expected = sandbox.Scene.CreateObject("Expected").AddComponent<DebrisBody>();
+        expected.Transform.Position = new Vector3(1f, -3f, 0f);
+        (expected.Mass, expected.Drag, expected.AngularDrag, expected.Gravity) = (body.Mass, body.Drag, body.AngularDrag, body.Gravity);
+        expected.AddExplosionForce(500f, new Vector3(ball.X, ball.Y, -5f), 10f, 0f, ForceMode.Force);
+        expected.AddTorque(new Vector3(80f, 0f, -90f), ForceMode.Force);
+
+        // Whole until the delay has passed, then 1 − u² of its size over the duration, then hidden.
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            float elapsed = frame / 60f;
+            float u = Math.Clamp((elapsed - 0.125f) / 0.3f, 0f, 1f);
+            Assert.Equal(1f - (u * u), obj.Transform.LocalScale.X, 1e-4f);
+            Assert.Equal(elapsed < 0.425f, obj.ActiveSelf);
+            sandbox.RunFrame();
+            if (frame == 3)
+            {
+                AssertNear(expected.Velocity, body.Velocity);
+                AssertNear(expected.AngularVelocity, body.AngularVelocity);
+                Assert.NotEqual(Vector3.Zero, body.Velocity);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_collectible_the_ball_misses_leaves_with_its_caption_shown()
+    {
+        using LevelSandbox sandbox = LevelSandbox.Create(LevelFixture.Shipped);
+        int entry = Array.FindIndex(sandbox.Registry.allCollectibles, c => c.value == 10);
+        SceneObject obj = LevelFixture.Spawn(sandbox, sandbox.Registry.collectiblePrefab, new Vector3(0f, -6f, 0f));
+        Collectible collectible = obj.GetComponent<Collectible>()!;
+        collectible.Initialisation(entry);
+        Transform caption = collectible.collectibleText!.Transform;
+        Vector3 captionScale = caption.LocalScale;
+
+        sandbox.Ball.Transform.Position = new Vector3(0f, -6.6f, 0f);
+        TweenSettings leaving = sandbox.Registry.getOutBlockTween;
+        sandbox.RunFrames((int)((leaving.delay + (leaving.duration / 2f)) * 60f));
+
+        // Half gone, the caption goes with the rest, at its own size within it and still readable.
+        Assert.InRange(obj.Transform.LocalScale.X, 0.01f, 0.99f);
+        Assert.Equal(captionScale, caption.LocalScale);
+        Assert.True(caption.SceneObject.ActiveInHierarchy);
+        Assert.Equal("+10", collectible.collectibleText.Text);
+        Assert.Equal(0, CountEffects(sandbox, "CollectibleFx"));
+
+        sandbox.RunFrames(60);
+        Assert.False(obj.ActiveSelf);
+        Assert.Equal(captionScale, caption.LocalScale);
+    }
+
     [Fact]
     public void A_weakener_cuts_to_one_ball_once_it_has_had_its_first_frame()
     {
@@ -324,6 +399,11 @@ public sealed class BlockTests : IDisposable
         }
 
         return count;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"Expected {expected}, got {actual}.");
     }
 
     private static void AssertColor(Rgba expected, Rgba actual)
