@@ -100,6 +100,28 @@ public sealed class PlayerContactTests
     }
 
     [Fact]
+    public void AWeakenerMetWhileTwoPickUpsPayOutStopsTheFirstOfThemToLookAndNotTheOther()
+    {
+        var rig = new PlayerRig(gravity: true);
+        rig.AddBlock<Weakener>(Player.WeakenerTag, new Vector2(0f, -2f));
+        rig.StartAt(Vector2.Zero, balls: 4);
+        rig.Player.AddCharacterToTail(5, 0.5f);
+        rig.Player.AddCharacterToTail(5, 0.5f);
+
+        rig.Host.RunUntil(() => rig.Body.Velocity.Y > 0f, 100);
+        Assert.Single(rig.Player.charactersTail);
+        Assert.True(rig.Player.weaknenerTouched);
+        rig.Player.GameEnd();
+        rig.Host.RunFrames(200);
+
+        // The one flag is cleared by the routine that sees it first, which stops; the other pays
+        // out its four balls still to come.
+        Assert.Equal(1 + 4, rig.Player.charactersTail.Count);
+        Assert.False(rig.Player.weaknenerTouched);
+        Assert.False(rig.Player.addingToTail);
+    }
+
+    [Fact]
     public void AKillerCostsABallAndALifePerHopUntilTheTailIsGone()
     {
         var rig = new PlayerRig(gravity: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plummet.Engine.Physics3D;
 using Plummet.Engine.Scenes;
+using Plummet.Engine.Services;
 using Plummet.Game.Players;
 
 namespace Plummet.Game.Tests.Players;
@@ -111,6 +112,38 @@ public sealed class PlayerTailTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    [InlineData(29)]
+    public void ALostBallIsBlownFromAPointBelowThePlayerDrawnInOrder(int seed)
+    {
+        var rig = new PlayerRig().StartAt(new Vector2(0.6f, -4f), balls: 3);
+        rig.Host.RunFrame();
+        Character head = rig.Player.charactersTail[0];
+        Vector3 at = head.Transform.Position;
+        Vector3 player = rig.Player.Transform.Position;
+        rig.Host.Runtime.Random.Reseed(seed);
+        var draws = new RandomSource(seed);
+        float r1 = draws.Value;
+        float r2 = draws.Value;
+        float r3 = draws.Value;
+
+        rig.Player.LoseBall(1);
+
+        // Up to maxX to either side of the player, 2.5 to 5 below it, 0 to 5 toward negative z;
+        // strength 500, reach 20. A body given that blast by hand where the ball was must fly alike.
+        var centre = new Vector3(player.X + ((1f - (2f * r2)) * rig.Registry.maxX), player.Y - (2.5f + (2.5f * r3)), -5f * r1);
+        DebrisBody expected = rig.Scene.CreateObject("Expected").AddComponent<DebrisBody>();
+        expected.Transform.Position = at;
+        expected.AddExplosionForce(500f, centre, 20f, 0f, ForceMode.Force);
+        DebrisBody body = head.SceneObject.GetComponent<DebrisBody>()!;
+        rig.Host.RunFrames(2);
+
+        AssertNear(expected.Velocity, body.Velocity);
+        Assert.True(body.Velocity.Length() > 1f);
+    }
+
+    [Theory]
     [InlineData(2, 3, 0, 1)]
     [InlineData(1, 1, 0, 1)]
     [InlineData(5, 2, 3, 0)]
@@ -167,6 +200,37 @@ public sealed class PlayerTailTests
         Assert.Equal(5, rig.Player.charactersTail.Count);
         Assert.False(rig.Player.weaknenerTouched);
         Assert.False(rig.Player.addingToTail);
+    }
+
+    [Theory]
+    [InlineData("won")]
+    [InlineData("lost")]
+    public void APickUpStillPayingOutAddsItsBallsAfterTheRunHasEnded(string end)
+    {
+        var rig = new PlayerRig().StartAt(Vector2.Zero, balls: 2);
+        rig.Player.AddCharacterToTail(4, 0.05f);
+        Assert.Equal(3, rig.Player.charactersTail.Count);
+
+        if (end == "won")
+        {
+            rig.Game.GameWinned();
+            Assert.Equal(3, rig.Player.finalList.Count);
+        }
+        else
+        {
+            rig.Player.LoseBall(3);
+            Assert.Empty(rig.Player.charactersTail);
+        }
+
+        rig.Host.RunFrames(30);
+
+        // The routine belongs to the player and runs to its end: its last three balls come all
+        // the same, behind the loose balls of a win or into the empty tail of a loss.
+        Assert.Equal(end == "won" ? 6 : 3, rig.Player.charactersTail.Count);
+        Assert.False(rig.Player.addingToTail);
+        Assert.False(rig.Player.canControl);
+        Assert.Equal(end == "won" ? 3 : 0, rig.Player.finalList.Count);
+        Assert.Equal(end == "won" ? 0 : 1, rig.Losses);
     }
 
     [Theory]
