@@ -25,6 +25,14 @@ public sealed partial class Player
     /// <summary>The ball must be this far above a block's centre for a contact with it to count.</summary>
     public const float ContactHeight = 0.5f;
 
+    /// <summary>
+    /// A burn is due once the timer is within this of zero (seconds). The step's float lies a hair
+    /// under 0.02 s and every subtraction rounds, so fifty steps leave a second's timer just above
+    /// zero, and without this margin each ball would burn a step late; a millisecond stays far
+    /// below any real remainder and keeps the burns on their steps for the better part of an hour.
+    /// </summary>
+    private const float BurnDueWithin = 0.001f;
+
     private const float PulseScale = 1.1f;
     private const float PulseSeconds = 0.075f;
 
@@ -74,7 +82,7 @@ public sealed partial class Player
     public void BurnEffect()
     {
         burnTimer -= Time.DeltaTime;
-        if (burnTimer > 0f)
+        if (burnTimer > BurnDueWithin)
         {
             return;
         }

@@ -167,18 +167,26 @@ public sealed class PlayerContactTests
         Assert.True(rig.Player.charactersTail.Count < 4);
     }
 
-    [Fact]
-    public void ABurnerBurnsOneBallPerPeriodOfItsRateCarryingTheRemainder()
+    [Theory]
+    // Steps of 1/64 s make a quarter second exactly sixteen steps.
+    [InlineData(1f / 64f, 4f, new[] { 16, 32, 48 })]
+    // At the shipped 0.02 s step every burn falls due on a step, and the remainder carries: a
+    // quarter second is 12.5 steps, so rate 4 burns 13, 12, 13 … steps apart. The step's float
+    // lies a hair under 0.02 s, which must not put off any burn by a step.
+    [InlineData(0.02f, 1f, new[] { 50, 100, 150 })]
+    [InlineData(0.02f, 2f, new[] { 25, 50, 75, 100 })]
+    [InlineData(0.02f, 3f, new[] { 17, 34, 50, 67, 84, 100 })]
+    [InlineData(0.02f, 4f, new[] { 13, 25, 38, 50, 63, 75 })]
+    public void ABurnerBurnsOneBallPerPeriodOfItsRateCarryingTheRemainder(float step, float rate, int[] burns)
     {
-        // Steps of 1/64 s make a quarter second exactly sixteen steps.
-        var rig = new PlayerRig(step: 1f / 64f);
-        rig.AddBurner(Vector2.Zero, rate: 4f);
-        rig.StartAt(Vector2.Zero, balls: 10);
+        var rig = new PlayerRig(step: step);
+        rig.AddBurner(Vector2.Zero, rate);
+        rig.StartAt(Vector2.Zero, balls: burns.Length + 2);
 
         // Steps counted from the one in which the ball entered, that one being the first.
         var burnedAt = new List<int>();
         int entered = 0;
-        for (int frame = 1; frame <= 60; frame++)
+        for (int frame = 1; frame <= burns[^1] + 5; frame++)
         {
             int before = rig.Player.charactersTail.Count;
             rig.Host.RunFrame();
@@ -194,7 +202,7 @@ public sealed class PlayerContactTests
         }
 
         Assert.NotEqual(0, entered);
-        Assert.Equal([16, 32, 48], burnedAt.GetRange(0, 3));
+        Assert.Equal(burns, burnedAt);
         Assert.Equal(0, rig.HapticCount(HapticKind.LightImpact));
     }
 
