@@ -86,24 +86,27 @@ public sealed class MenuFrameworkTests
         }
     }
 
-    [Fact]
-    public void AShownMenuHandsTheFocusToItsFirstControlAFrameLaterEvenWhenItAlreadyHadIt()
+    [Theory]
+    // The focus was elsewhere: the control's own select takes it, the clear drops it, the set gives it back.
+    [InlineData(false, new[] { "select", "deselect", "select" })]
+    // The control had it already: its own select changes nothing, and only the clear lets it be told again.
+    [InlineData(true, new[] { "deselect", "select" })]
+    public void AShownMenuClearsTheSelectionAndSelectsItsFirstControlAgainAFrameLater(bool hadTheFocus, string[] heard)
     {
         RigScene rig = RigScene.Create();
         WinMenu win = rig.Menus.winMenu;
         EventSystem events = EventSystem.Of(rig.Host.Scene)!;
-        events.SetSelected(win.continueBtn.SceneObject);
+        FocusProbe probe = rig.Host.Scene.CreateObject("Probe", win.Transform).AddComponent<FocusProbe>();
+        win.firstNavSelected = probe;
+        events.SetSelected(hadTheFocus ? probe.SceneObject : rig.Menus.reloadBtn.SceneObject);
+        probe.Heard.Clear();
 
         win.ShowMenu();
-        events.SetSelected(rig.Menus.reloadBtn.SceneObject);
+        Assert.Empty(probe.Heard);
         rig.Host.RunFrame();
-        Assert.Same(win.continueBtn.SceneObject, events.SelectedObject);
 
-        // Shown again while its control holds the focus: it still ends with it.
-        win.ShowMenu();
-        rig.Host.RunFrame();
-        Assert.Same(win.continueBtn.SceneObject, events.SelectedObject);
-        Assert.True(win.continueBtn.IsSelected);
+        Assert.Equal(heard, probe.Heard);
+        Assert.Same(probe.SceneObject, events.SelectedObject);
     }
 
     [Fact]
@@ -195,5 +198,15 @@ public sealed class MenuFrameworkTests
     {
         events.Navigation.Submit = true;
         rig.Host.RunFrame();
+    }
+
+    /// <summary>A control that writes down what the event system tells it, in order.</summary>
+    private sealed class FocusProbe : Selectable
+    {
+        public List<string> Heard { get; } = new();
+
+        protected override void OnSelect() => Heard.Add("select");
+
+        protected override void OnDeselect() => Heard.Add("deselect");
     }
 }
