@@ -63,6 +63,8 @@ public sealed class TutorialHandTests
     [InlineData("menu")]
     [InlineData("run")]
     [InlineData("lost")]
+    [InlineData("ending")]
+    [InlineData("won")]
     public void ReleasingTheInputHidesTheHandInEveryStateOfTheRun(string state)
     {
         GameSceneFixture game = Started(ground: true, near: false);
@@ -76,6 +78,13 @@ public sealed class TutorialHandTests
             game.Game.GameLosed();
         }
 
+        if (state is "ending" or "won")
+        {
+            game.Game.GameWinned();
+            Assert.Equal(state == "won", game.Host.RunUntil(() => game.Menus.winMenu.SceneObject.ActiveSelf, state == "won" ? 600 : 1));
+            Assert.True(game.Game.endSequence);
+        }
+
         Hold(game, OffCentre, 2);
         Assert.True(game.Game.hand.SceneObject.ActiveSelf);
 
@@ -84,6 +93,7 @@ public sealed class TutorialHandTests
 
         Assert.False(game.Input.mainInputDown);
         Assert.False(game.Game.hand.SceneObject.ActiveSelf);
+        Assert.Equal(state == "won", game.Menus.winMenu.SceneObject.ActiveSelf);
     }
 
     [Fact]
