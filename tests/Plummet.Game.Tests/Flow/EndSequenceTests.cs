@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 using Plummet.Game.Flow;
+using Plummet.Game.Players;
 
 namespace Plummet.Game.Tests.Flow;
 
@@ -40,9 +41,17 @@ public sealed class EndSequenceTests
 
         game.Game.GameWinned();
         float start = game.Host.Clock.Time;
+        Assert.False(game.Menus.winMenu.SceneObject.ActiveSelf);
         Assert.True(game.Host.RunUntil(() => game.Menus.winMenu.SceneObject.ActiveSelf, 600));
 
-        // Each ball in the vase can hold the time-out back by a second at most.
+        // No sooner than more than three quarters of the loose balls have settled (asleep, or
+        // fallen far past the vase) or the time ran out ...
+        List<Character> balls = game.Player.finalList;
+        float fallenBelow = game.Level.finishLine!.Position.Y - GameManager.FallenBelowFinish;
+        int settled = balls.Count(ball => !ball.rigid!.IsAwake || ball.Transform.Position.Y < fallenBelow);
+        Assert.True(settled * 4 > balls.Count * 3 || game.Game.endTimer >= GameManager.EndTimeOut, $"the wait ended with {settled} of {balls.Count} balls settled after {game.Game.endTimer} s");
+
+        // ... and no later than the time-out, which each ball in the vase can hold back by a second at most.
         int entered = game.Vase.ballsEntered!.Count;
         Assert.True(game.Host.Clock.Time - start <= GameManager.EndTimeOut + entered + 0.1f);
         Assert.Equal(game.Game.actualGain.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Menus.winMenu.gainText.Text);
