@@ -152,6 +152,26 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void ALossReportsTheCodeOfTheLastHarmfulContactThoughItCameInAnEarlierRun()
+    {
+        GameSceneFixture f = new GameSceneFixture().Start();
+        f.Game.StartGame();
+        f.Game.deathReason = 1f;
+        f.Game.GameLosed();
+        f.Menus.loseMenu.continueBtn.Click();
+        f.Host.RunFrame();
+
+        // The retry starts with the killer's code, and a loss with no contact of its own (a
+        // burner's, say) reports it.
+        f.Game.StartGame();
+        Assert.Equal(1f, f.Game.deathReason);
+        f.Host.RunFrames(3);
+        f.Game.GameLosed();
+
+        Assert.Equal(new[] { 1f, 1f }, f.Host.Analytics.Reports.Where(r => r.Kind == AnalyticsReportKind.GameFinished).Select(r => r.Score));
+    }
+
+    [Fact]
     public void TheGameStartedReportGoesOncePerLoadOfTheScene()
     {
         GameSceneFixture f = new GameSceneFixture().Start();
