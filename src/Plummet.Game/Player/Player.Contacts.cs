@@ -28,8 +28,9 @@ public sealed partial class Player
     /// <summary>
     /// A burn is due once the timer is within this of zero (seconds). The step's float lies a hair
     /// under 0.02 s and every subtraction rounds, so fifty steps leave a second's timer just above
-    /// zero, and without this margin each ball would burn a step late; a millisecond stays far
-    /// below any real remainder and keeps the burns on their steps for the better part of an hour.
+    /// zero and the ball would burn a step late. A millisecond is a fifth of the least remainder
+    /// the drawn rates (1 to 4 a second) leave at that step, and outlasts the rounding of some
+    /// 45 minutes in one burner.
     /// </summary>
     private const float BurnDueWithin = 0.001f;
 
