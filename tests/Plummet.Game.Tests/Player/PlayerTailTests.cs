@@ -225,7 +225,7 @@ public sealed class PlayerTailTests
         rig.Host.RunFrames(30);
 
         // The routine belongs to the player and runs to its end: its last three balls come all
-        // the same, behind the loose balls of a win or into the empty tail of a loss.
+        // the same, into the tail a win turned into loose balls or the tail a loss emptied.
         Assert.Equal(end == "won" ? 6 : 3, rig.Player.charactersTail.Count);
         Assert.False(rig.Player.addingToTail);
         Assert.False(rig.Player.canControl);
