@@ -171,7 +171,8 @@ public static class SimCommand
 
     private static ProcessStartInfo JobStart(SimRequest job)
     {
-        // Run through the dotnet host, the program's own dll goes first.
+        // Run through the dotnet host, the program's own dll goes first. It is named from the
+        // program's folder: a single-file release has no assembly path, and never runs this way.
         string host = Environment.ProcessPath ?? throw new InvalidOperationException("The program's path is unknown.");
         var start = new ProcessStartInfo(host)
         {
@@ -180,7 +181,7 @@ public static class SimCommand
         };
         if (string.Equals(Path.GetFileNameWithoutExtension(host), "dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(SimCommand).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(SimCommand).Assembly.GetName().Name + ".dll"));
         }
 
         start.ArgumentList.Add("sim");

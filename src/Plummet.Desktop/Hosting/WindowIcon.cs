@@ -5,7 +5,7 @@ namespace Plummet.Desktop.Hosting;
 /// <summary>
 /// The window's icon, drawn in code: a ball falling onto a block, on a rounded dark tile. It is
 /// handed to SDL (the library under MonoGame's desktop window) directly; a platform where that
-/// fails keeps its default icon.
+/// fails keeps its default icon. A release's desktop entry shows the same picture, drawn larger.
 /// </summary>
 internal static partial class WindowIcon
 {
@@ -13,37 +13,42 @@ internal static partial class WindowIcon
 
     private const string Sdl = "libSDL2-2.0.so.0";
 
-    /// <summary>The icon's pixels, RGBA, row by row from the top.</summary>
-    public static byte[] Pixels()
+    /// <summary>
+    /// The icon's pixels, RGBA, row by row from the top, <paramref name="size"/> pixels square. The
+    /// picture is laid out on a grid of <see cref="Size"/>; other sizes scale it, with edges a pixel soft.
+    /// </summary>
+    public static byte[] Pixels(int size = Size)
     {
-        var pixels = new byte[Size * Size * 4];
-        for (int y = 0; y < Size; y++)
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        float unit = Size / (float)size;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < size; x++)
             {
-                float px = x + 0.5f;
-                float py = y + 0.5f;
+                float px = (x + 0.5f) * unit;
+                float py = (y + 0.5f) * unit;
                 (float r, float g, float b, float a) = (0f, 0f, 0f, 0f);
-                float tile = RoundedBox(px, py, 2f, 2f, Size - 2f, Size - 2f, 12f);
+                float tile = RoundedBox(px, py, 2f, 2f, Size - 2f, Size - 2f, 12f, unit);
                 if (tile > 0f)
                 {
                     (r, g, b, a) = (0.09f, 0.11f, 0.2f, tile);
                 }
-                float block = RoundedBox(px, py, 14f, 44f, 50f, 56f, 3f);
+                float block = RoundedBox(px, py, 14f, 44f, 50f, 56f, 3f, unit);
                 if (block > 0f)
                 {
                     (r, g, b) = Mix((r, g, b), (0.95f, 0.45f, 0.2f), block);
                 }
                 float dx = px - 32f;
                 float dy = py - 24f;
-                float ball = Math.Clamp(13f - MathF.Sqrt((dx * dx) + (dy * dy)), 0f, 1f);
+                float ball = Math.Clamp((13f - MathF.Sqrt((dx * dx) + (dy * dy))) / unit, 0f, 1f);
                 if (ball > 0f)
                 {
                     // Lit from the top left.
                     float shade = Math.Clamp(1f - (((dx + 5f) * (dx + 5f)) + ((dy + 5f) * (dy + 5f))) / 500f, 0.45f, 1f);
                     (r, g, b) = Mix((r, g, b), (0.3f * shade, 0.8f * shade, 1f * shade), ball);
                 }
-                int at = ((y * Size) + x) * 4;
+                int at = ((y * size) + x) * 4;
                 pixels[at] = (byte)(r * 255f);
                 pixels[at + 1] = (byte)(g * 255f);
                 pixels[at + 2] = (byte)(b * 255f);
@@ -86,12 +91,13 @@ internal static partial class WindowIcon
     private static (float, float, float) Mix((float R, float G, float B) under, (float R, float G, float B) over, float t) =>
         (under.R + ((over.R - under.R) * t), under.G + ((over.G - under.G) * t), under.B + ((over.B - under.B) * t));
 
-    private static float RoundedBox(float x, float y, float x0, float y0, float x1, float y1, float radius)
+    // How much of a pixel at a point a rounded box covers: its edge is soft over one pixel, unit steps of the grid.
+    private static float RoundedBox(float x, float y, float x0, float y0, float x1, float y1, float radius, float unit)
     {
         float cx = Math.Clamp(x, x0 + radius, x1 - radius);
         float cy = Math.Clamp(y, y0 + radius, y1 - radius);
         float d = MathF.Sqrt(((x - cx) * (x - cx)) + ((y - cy) * (y - cy)));
-        return Math.Clamp(radius - d + 0.5f, 0f, 1f);
+        return Math.Clamp(((radius - d) / unit) + 0.5f, 0f, 1f);
     }
 
     [LibraryImport(Sdl, EntryPoint = "SDL_CreateRGBSurfaceFrom")]
