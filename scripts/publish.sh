@@ -17,18 +17,21 @@ all_rids=(linux-x64 linux-arm64 win-x64 osx-x64 osx-arm64)
 
 # The runtime every archive carries. The runtime packs, the program's hosts and the ahead-of-time
 # compiler are pinned to this version (RuntimeFrameworkVersion and the known packs, set in the
-# desktop project from PlummetRuntimeVersion), as it is the newest that is served for all five
+# desktop project from PlummetRuntimeVersion), as it is the one version served for all five
 # platforms; left to itself the SDK takes the one it came with, which may not be.
 runtime_version=10.0.12
 
-# Compiled ahead of time (ReadyToRun), the first frame is drawn about twice as soon: 0.53 s after
-# the process starts against 1.15 s compiled on first use (single-file linux-x64 archive, 8 runs
-# each under a virtual screen). The compiler runs on a linux-x64 machine and compiles for all five.
+# Compiled ahead of time (ReadyToRun), the archive draws its first frame in half the time: 0.54
+# and 0.58 s after the process starts, against 1.15 and 1.22 s compiled on first use (the means of
+# two rounds of 8 and 10 runs each, linux-x64 under a virtual screen; a --screenshot run of 60
+# frames from start to exit 0.97 and 1.33 s against 1.64 and 2.01 s). The price is 16 MB on the
+# executable (5 MB in the archive). The compiler's only pack served is for a linux-x64 machine,
+# which compiles for all five: releases are made on linux-x64.
 ready_to_run=true
 
 out=bin/release
 rids=()
-usage() { sed -n '6,12s/^# \{0,1\}//p' "$0"; }
+usage() { sed -n '7,12s/^# \{0,1\}//p' "$0"; }
 while [ $# -gt 0 ]; do
   case "$1" in
     --out)
@@ -100,7 +103,8 @@ for rid in "${rids[@]}"; do
   # One executable holding the program, its libraries and the runtime (the native libraries of
   # MonoGame stay beside it), with the debug symbols inside the assemblies so a crash in the log
   # names its lines; the satellite assemblies of the command-line library are left out, as the
-  # game runs with the invariant culture and never loads them.
+  # game runs with the invariant culture and never loads them. As one file it also drew its first
+  # frame 0.07 s sooner than as a folder of 200 (0.54 against 0.60 s, 8 runs each).
   dotnet publish "$project" -c Release -r "$rid" --self-contained --nologo -v quiet \
     --artifacts-path "$artifacts" -o "$stage" \
     -p:PlummetRuntimeVersion="$runtime_version" \
