@@ -44,8 +44,13 @@ program=$work/$name/plummet
 # mount namespace of this command alone, DOTNET_ROOT is unset and PATH keeps no dotnet, so a
 # release that needs an installed runtime fails to start.
 dotnet_folders=()
-for folder in "${DOTNET_ROOT:-}" "$(dirname "$(readlink -f "$(command -v dotnet)")")" /usr/share/dotnet /usr/lib/dotnet "$HOME/.dotnet"; do
-  [ -n "$folder" ] && [ -d "$folder" ] && [[ " ${dotnet_folders[*]} " != *" $folder "* ]] && dotnet_folders+=("$folder")
+hide_folder() {
+  [ -n "$1" ] && [ -d "$1" ] && [[ " ${dotnet_folders[*]} " != *" $1 "* ]] && dotnet_folders+=("$1")
+  return 0
+}
+dotnet_program=$(command -v dotnet) && hide_folder "$(dirname "$(readlink -f "$dotnet_program")")"
+for folder in "${DOTNET_ROOT:-}" /usr/share/dotnet /usr/lib/dotnet "$HOME/.dotnet"; do
+  hide_folder "$folder"
 done
 namespace=(unshare --mount)
 [ "$(id -u)" -eq 0 ] || namespace=(unshare --map-root-user --mount)
@@ -53,7 +58,9 @@ without_dotnet() {
   "${namespace[@]}" -- bash -c '
     count=$1
     shift
-    for folder in "${@:1:count}"; do mount -t tmpfs -o ro tmpfs "$folder" || exit 97; done
+    for folder in "${@:1:count}"; do
+      mount -t tmpfs -o ro tmpfs "$folder" || { echo "could not cover $folder" >&2; exit 97; }
+    done
     shift "$count"
     PATH=$(tr ":" "\n" <<<"$PATH" | while read -r entry; do [ -x "$entry/dotnet" ] || echo "$entry"; done | paste -sd:)
     unset "${!DOTNET_ROOT@}"

@@ -72,6 +72,7 @@ trap 'rm -rf "$stage_root"' EXIT
 check_licences() {
   local deps=$1 name version file first
   local -A shipped=()
+  [ -f "$deps" ] || { echo "publish: found no $deps to read the shipped packages from" >&2; return 1; }
   while read -r name version; do
     [[ $name == runtimepack.Microsoft.NETCore.App.Runtime.* ]] && name=Microsoft.NETCore.App
     shipped[$name]=1
