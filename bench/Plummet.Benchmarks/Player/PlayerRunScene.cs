@@ -1,8 +1,10 @@
 using System.Numerics;
 using Plummet.Engine.Hosting;
+using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Tweens;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
 using Plummet.Game.Scenes.Templates;
@@ -19,6 +21,14 @@ namespace Plummet.Benchmarks.Player;
 /// </summary>
 public sealed class PlayerRunScene
 {
+    private static readonly HudTuning.GlowTuning WarmUpGlow = new()
+    {
+        Color = new Rgba(1f, 0.85f, 0.35f, 0.5f),
+        Size = 1.9f,
+        Swing = 0.1f,
+        SwellsPerSecond = 3f,
+    };
+
     private static readonly PlayerTuning Tuning = new()
     {
         HorizontalSpeed = 4.67f,
@@ -96,7 +106,7 @@ public sealed class PlayerRunScene
         level.Enabled = false;
         scene.Add(levelObject);
 
-        SceneObject playerObject = PlayerTemplates.CreatePlayer(Tuning, registry.feverMaterial);
+        SceneObject playerObject = PlayerTemplates.CreatePlayer(Tuning, registry.feverMaterial, WarmUpGlow);
         Player = playerObject.GetComponent<Game.Players.Player>()!;
 
         var gameObject = new SceneObject("Game");

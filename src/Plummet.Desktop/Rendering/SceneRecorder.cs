@@ -28,10 +28,11 @@ internal static class SceneRecorder
             return;
         }
         recording.HasCamera = true;
-        recording.View = camera.ViewMatrix;
+        // Drawn from the shaken eye; the game's own camera never moves for a shake.
+        recording.View = camera.DrawViewMatrix;
         recording.Projection = camera.ProjectionMatrix;
         Transform cameraTransform = camera.Transform;
-        Vector3 eye = cameraTransform.Position;
+        Vector3 eye = camera.DrawPosition;
         Quaternion rotation = cameraTransform.Rotation;
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         recording.CameraPosition = eye;
@@ -131,7 +132,8 @@ internal static class SceneRecorder
             {
                 continue;
             }
-            Vector3 screen = camera.WorldToScreenPoint(position);
+            // Moving the point against the shake puts it where the shaken eye sees it.
+            Vector3 screen = camera.WorldToScreenPoint(position - camera.DrawOffset);
             float pixelHeight = text.Size * MathF.Abs(transform.LossyScale.Y) * yScale * halfHeight / depth;
             if (!(pixelHeight >= 1f))
             {

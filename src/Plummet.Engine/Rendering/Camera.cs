@@ -49,6 +49,15 @@ public sealed class Camera : RenderedComponent
         set => _farClip = float.IsFinite(value) ? value : _farClip;
     }
 
+    /// <summary>
+    /// A shift of the eye, in world units, that only the drawing sees: a shake moves the picture
+    /// while the camera's own position, its projections and rays stay where the game put them.
+    /// </summary>
+    public Vector3 DrawOffset { get; set; }
+
+    /// <summary>Where the picture is drawn from: the camera's position plus <see cref="DrawOffset"/>.</summary>
+    public Vector3 DrawPosition => Transform.Position + DrawOffset;
+
     public int PixelWidth => Time.ScreenWidth;
 
     public int PixelHeight => Time.ScreenHeight;
@@ -78,6 +87,10 @@ public sealed class Camera : RenderedComponent
     }
 
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+
+    /// <summary>World to view space as drawn: <see cref="ViewMatrix"/> seen from <see cref="DrawPosition"/>.</summary>
+    public Matrix4x4 DrawViewMatrix =>
+        Matrix4x4.CreateTranslation(-DrawPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
 
     /// <summary>The main camera of a scene: the first enabled one, or null.</summary>
     public static Camera? MainOf(Scene scene) => RenderRegistry.For(scene).MainCamera;

@@ -31,6 +31,15 @@ public sealed class Collectible : Component
     /// <summary>Index of this collectible's entry in the registry's collectible table.</summary>
     public int ID;
 
+    /// <summary>The faint look the block parts take once the ball has taken the pick-up.</summary>
+    public Material? spentMaterial;
+
+    /// <summary>Seconds the block parts take to thin down once taken.</summary>
+    public float spentSeconds;
+
+    /// <summary>How thick the block parts end up, as a share of their built thickness.</summary>
+    private const float SpentThickness = 0.35f;
+
     private Action? _hide;
 
     /// <summary>Takes on entry <paramref name="index"/> of the collectible table: its materials, colour and value.</summary>
@@ -58,7 +67,11 @@ public sealed class Collectible : Component
         }
     }
 
-    /// <summary>The ball took it: the caption shrinks away and the pick-up effect plays; the rest stays.</summary>
+    /// <summary>
+    /// The ball took it: the caption shrinks away and the pick-up effect plays. The rest stays,
+    /// but only as a ghost: the glass goes, and the caps turn faint and thin, so what is left
+    /// never reads as a block.
+    /// </summary>
     public void Recolted()
     {
         PrefAndConst registry = PrefAndConst.instance!;
@@ -71,6 +84,7 @@ public sealed class Collectible : Component
         }
 
         LeavingLevel.SpawnEffect(Scene, registry.collectibleFx, Transform.Position);
+        LeaveGhost();
     }
 
     /// <summary>Leaves the level exactly as a block does.</summary>
@@ -87,4 +101,26 @@ public sealed class Collectible : Component
     protected override void OnCopiedFromTemplate() => _hide = null;
 
     private void Hide() => SceneObject.SetActive(false);
+
+    private void LeaveGhost()
+    {
+        glassSkin?.SceneObject.SetActive(false);
+        if (spentMaterial is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < blockSkin.Length; i++)
+        {
+            MeshRenderer cap = blockSkin[i];
+            if (cap == null)
+            {
+                continue;
+            }
+
+            cap.Material = spentMaterial;
+            Vector3 built = cap.Transform.LocalScale;
+            Runtime.Tweens.Scale(cap.Transform, new Vector3(built.X, built.Y * SpentThickness, built.Z), spentSeconds);
+        }
+    }
 }

@@ -137,6 +137,7 @@ public sealed partial class LevelManager : Component
         _openingBouncerDue = true;
 
         Transform container = GameManager.instance!.trash;
+        _rowLines.Clear();
         int gap = 0;
         for (int i = 0; i < lengh - spaceBetweenStages; i++)
         {
@@ -148,6 +149,7 @@ public sealed partial class LevelManager : Component
                 continue;
             }
 
+            _rowLines.Add(i);
             if (_rowsBeforeKiller == 0)
             {
                 BuildKillerRow(line.Transform, i, band);

@@ -94,7 +94,7 @@ public sealed class LevelSandbox : IDisposable
         registry.collectibleTextScaleDownTween = values.collectibleTextScaleDownTween;
         registry.allCollectibles = [.. assets.Collectibles.allCollectibles];
         registry.allSteps = [.. assets.KillerColors.allSteps];
-        LevelTemplates.FillRegistry(registry, assets.Get<LevelTuning>());
+        LevelTemplates.FillRegistry(registry, assets.Get<LevelTuning>(), assets.Get<Hud.HudTuning>());
     }
 
     /// <summary>Builds level <paramref name="level"/> with the real generator.</summary>

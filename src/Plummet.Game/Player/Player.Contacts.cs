@@ -4,6 +4,7 @@ using Plummet.Engine.Scenes;
 using Plummet.Engine.Tweens;
 using Plummet.Game.Audio;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Level;
 using Plummet.Game.Ui;
 
@@ -49,6 +50,7 @@ public sealed partial class Player
 
         killer.LoseLife(1);
         PlayKillerSound(killer.lifeLeft);
+        MotionFeel.KillerHitIfAny();
         if (killer.skin != null)
         {
             ScaleUpYoyoTransform(killer.skin.Transform);
@@ -185,6 +187,7 @@ public sealed partial class Player
     private void TouchWeakener(SceneObject block)
     {
         GameManager.instance!.deathReason = 0f;
+        MotionFeel.WeakenerHitIfAny();
         if (charactersTail.Count == 1)
         {
             LoseBall(1);
@@ -210,14 +213,15 @@ public sealed partial class Player
             return;
         }
 
-        AddCharacterToTail(PrefAndConst.instance!.allCollectibles[collectible.ID].value, 0.05f);
+        int value = PrefAndConst.instance!.allCollectibles[collectible.ID].value;
+        AddCharacterToTail(value, 0.05f);
+        FloatingTexts.GainIfAny(value);
         collectible.Recolted();
         // Staying inside after the pick-up must not take it again.
         trigger.Enabled = false;
         Haptic(HapticForce.Medium);
 
         // A bigger pick-up pops higher.
-        int value = PrefAndConst.instance!.allCollectibles[collectible.ID].value;
         SoundManager.PlayIfAny(GameSound.PickUp, Math.Min(0.6f, (value - 1) * 0.06f));
     }
 

@@ -4,6 +4,7 @@ using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
 using Plummet.Game.Audio;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Level;
 using Plummet.Game.Ui;
 
@@ -73,6 +74,7 @@ public sealed partial class Player
 
         Haptic(HapticForce.Heavy);
         SoundManager.PlayIfAny(GameSound.FeverSmash);
+        MotionFeel.FeverSmashIfAny();
     }
 
     private static void SetBurstMaterial(SceneObject effect, Material material)

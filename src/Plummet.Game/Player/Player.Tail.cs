@@ -4,6 +4,7 @@ using Plummet.Engine.Routines;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Tweens;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Level;
 using Plummet.Game.Util;
 
@@ -119,6 +120,7 @@ public sealed partial class Player
     /// <summary>Takes <paramref name="number"/> balls off the head; the run is lost when none is left.</summary>
     public void LoseBall(int number)
     {
+        FloatingTexts.LossIfAny(Math.Min(number, charactersTail.Count));
         for (int i = 0; i < number; i++)
         {
             // An empty tail has already been reported lost; a contact later in the same step finds nothing to take.

@@ -4,6 +4,7 @@ using Plummet.Engine.Scenes;
 using Plummet.Game.Audio;
 using Plummet.Game.CameraRig;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Input;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
@@ -41,16 +42,39 @@ public static class GameScene
         SceneObject finishLine = scene.Add(LevelTemplates.CreateFinishLine(assets.Get<LevelTuning>(), registry.maxX));
         Vase vase = scene.Add(VaseTemplates.CreateVase(assets.Get<VaseTuning>())).GetComponent<Vase>()!;
         LevelManager level = AddLevel(scene, assets, finishLine.Transform, vase);
-        Player player = scene.Add(PlayerTemplates.CreatePlayer(assets.Get<PlayerTuning>(), registry.feverMaterial)).GetComponent<Player>()!;
+        HudTuning hud = assets.Get<HudTuning>();
+        Player player = scene.Add(PlayerTemplates.CreatePlayer(assets.Get<PlayerTuning>(), registry.feverMaterial, hud.WarmUpGlow)).GetComponent<Player>()!;
         CameraController camera = CameraRigTemplate.AddCameraRig(scene, assets.Get<CameraTuning>());
         scene.CreateObject("Input").AddComponent<InputManager>();
+        AddFeel(scene, hud, camera, player);
 
         game.playerScript = player;
         game.levelScript = level;
         game.endScript = vase;
         game.cameraController = camera;
 
-        MenuLayout.AddInterface(scene, assets.MenuTweens);
+        MenuLayout.AddInterface(scene, assets.MenuTweens, hud, player.stageForFever);
+    }
+
+    // The shakes and hit-stop on the view, and the numbers that rise from the ball.
+    private static void AddFeel(Scene scene, HudTuning hud, CameraController camera, Player player)
+    {
+        var root = new SceneObject("Feel");
+        MotionFeel feel = root.AddComponent<MotionFeel>();
+        feel.tuning = hud;
+        feel.view = camera.cam;
+        FloatingTexts texts = root.AddComponent<FloatingTexts>();
+        texts.tuning = hud.FloatingText;
+        texts.follow = player.Transform;
+        texts.texts = new WorldText[hud.FloatingText.PoolSize];
+        for (int i = 0; i < texts.texts.Length; i++)
+        {
+            var text = new SceneObject("FloatingText");
+            text.Transform.SetParent(root.Transform, keepWorldPosition: false);
+            texts.texts[i] = text.AddComponent<WorldText>();
+        }
+
+        scene.Add(root);
     }
 
     private static GameManager AddGameObject(Scene scene, GameSwitches switches)
@@ -113,7 +137,7 @@ public static class GameScene
         registry.allSteps = [.. assets.KillerColors.allSteps];
         registry.allCollectibles = CopyTable(assets.Collectibles.allCollectibles);
 
-        LevelTemplates.FillRegistry(registry, assets.Get<LevelTuning>());
+        LevelTemplates.FillRegistry(registry, assets.Get<LevelTuning>(), assets.Get<HudTuning>());
         VaseTemplates.FillRegistry(registry);
         PlayerTemplates.FillRegistry(registry, assets.Get<PlayerTuning>());
 

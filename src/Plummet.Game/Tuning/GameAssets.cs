@@ -1,4 +1,5 @@
 using System.Reflection;
+using Plummet.Game.Hud;
 using Plummet.Game.Scenes.Templates;
 using Plummet.Game.UiTween.Data;
 
@@ -82,7 +83,7 @@ public sealed class GameAssets
             }
         }
 
-        var assets = new GameAssets(assetsFolder, records, LoadMenuTweens(assetsFolder));
+        var assets = new GameAssets(assetsFolder, records, LoadMenuTweens(assetsFolder, (HudTuning)records[typeof(HudTuning)]));
         assets.CrossCheck();
         return assets;
     }
@@ -119,7 +120,8 @@ public sealed class GameAssets
     }
 
     // A broken file stops the start like a broken tuning file, with the message naming the element and the description.
-    private static MagicUiFile? LoadMenuTweens(string assetsFolder)
+    // Checked against the interface with the run's display, whose banner the file animates too.
+    private static MagicUiFile? LoadMenuTweens(string assetsFolder, HudTuning hud)
     {
         string path = Path.Combine(assetsFolder, MenuTweensFile);
         if (!File.Exists(path))
@@ -130,7 +132,7 @@ public sealed class GameAssets
         try
         {
             MagicUiFile file = MagicUiFile.Load(path, MenuTweensFile);
-            MenuLayout.CheckTweens(file);
+            MenuLayout.CheckTweens(file, hud);
             return file;
         }
         catch (MagicUiDataException error)

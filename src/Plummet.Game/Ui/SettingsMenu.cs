@@ -1,11 +1,16 @@
+using Plummet.Engine.Rendering;
 using Plummet.Engine.Services;
 using Plummet.Engine.Ui;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Level;
 
 namespace Plummet.Game.Ui;
 
-/// <summary>The settings, reached from the main menu or the pause card: the sound power slider and the haptics switch, both persisted.</summary>
+/// <summary>
+/// The settings, reached from the main menu or the pause card: the sound power slider, the
+/// haptics switch and the reduce-motion switch, all persisted.
+/// </summary>
 public sealed class SettingsMenu : MenuScript
 {
     public Button quitBtn = null!;
@@ -15,6 +20,16 @@ public sealed class SettingsMenu : MenuScript
     public Image hapticIcon = null!;
 
     public Slider soundSld = null!;
+
+    /// <summary>The reduce-motion switch; none in an interface built without the run's display.</summary>
+    public Button? motionBtn;
+    public TextLabel? motionState;
+
+    /// <summary>A dot on the switch, solid while motion is reduced, faded while it is not.</summary>
+    public Image? motionIcon;
+    public HudTuning.SwitchTuning? motionTexts;
+    public Rgba motionOnColor = Rgba.White;
+    public Rgba motionOffColor = Rgba.White;
 
     // The menu the settings were opened over, which Close brings back (the main menu unless told).
     private MenuScript? _openedFrom;
@@ -42,11 +57,36 @@ public sealed class SettingsMenu : MenuScript
     {
         SetHaptic();
         SetSound();
+        SetMotion();
 
         // After the slider shows the stored value, so that value is not written back.
         quitBtn.OnClick += Close;
         hapticBtn.OnClick += Haptic;
         soundSld.OnValueChanged += Sound;
+        motionBtn?.OnClick += Motion;
+    }
+
+    // Stored at once, by the one that acts on it.
+    private void Motion()
+    {
+        if (MotionFeel.instance is { } feel)
+        {
+            feel.ReduceMotion = !feel.ReduceMotion;
+        }
+
+        SetMotion();
+    }
+
+    private void SetMotion()
+    {
+        if (motionState == null || motionTexts is null)
+        {
+            return;
+        }
+
+        bool reduced = MotionFeel.instance?.ReduceMotion ?? false;
+        motionState.Text = reduced ? motionTexts.On : motionTexts.Off;
+        motionIcon?.Color = reduced ? motionOnColor : motionOffColor;
     }
 
     // The value passed with the event is ignored: the slider's own value is what is stored.

@@ -9,6 +9,7 @@ using Plummet.Engine.Tweens;
 using Plummet.Engine.Ui;
 using Plummet.Game.CameraRig;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Input;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
@@ -40,6 +41,15 @@ internal sealed class PlayerRig
         BallRadius = 0.35f,
         TailBallSize = 0.5f,
         LooseBallRadius = 0.25f,
+    };
+
+    /// <summary>A plain warm-up glow: the rig tests the fever's rules, not its looks.</summary>
+    public static readonly HudTuning.GlowTuning WarmUpGlow = new()
+    {
+        Color = new Rgba(1f, 0.85f, 0.35f, 0.5f),
+        Size = 1.9f,
+        Swing = 0.1f,
+        SwellsPerSecond = 3f,
     };
 
     public PlayerRig(PlayerTuning? tuning = null, int lengh = 200, int spaceBetweenStages = 10, bool gravity = false, float step = 0.02f)
@@ -221,7 +231,7 @@ internal sealed class PlayerRig
         Level.finishLine.Position = new Vector3(0f, -lengh, 0f);
         scene.Add(levelObject);
 
-        SceneObject player = PlayerTemplates.CreatePlayer(Tuning, registry.feverMaterial);
+        SceneObject player = PlayerTemplates.CreatePlayer(Tuning, registry.feverMaterial, WarmUpGlow);
         Player = player.GetComponent<Player>()!;
 
         var gameObject = new SceneObject("Game");

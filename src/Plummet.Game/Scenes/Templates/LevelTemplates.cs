@@ -3,7 +3,9 @@ using Plummet.Engine.Physics2D;
 using Plummet.Engine.Physics3D;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
+using Plummet.Game.Hud;
 using Plummet.Game.Level;
+using Plummet.Game.Players;
 using Plummet.Game.Tuning;
 
 namespace Plummet.Game.Scenes.Templates;
@@ -65,11 +67,19 @@ public static class LevelTemplates
         return root;
     }
 
-    public static SceneObject CreateWeakener(LevelTuning tuning)
+    /// <summary>
+    /// A weakener, made to look dangerous: its dark body carries slanted hazard stripes at both
+    /// ends and a hot rim pulsing behind it, and its caption in the stripes' colour.
+    /// </summary>
+    public static SceneObject CreateWeakener(LevelTuning tuning, HudTuning.WeakenerLookTuning look)
     {
         ArgumentNullException.ThrowIfNull(tuning);
+        ArgumentNullException.ThrowIfNull(look);
         SceneObject root = BuildBlock("Weakener", WeakenerTag, new Material("Weakener", tuning.WeakenerColor), tuning, false, out Weakener weakener, out _);
+        AddHazardStripes(root.Transform, tuning, look);
+        AddPulsingRim(root.Transform, tuning, look);
         weakener.textMesh = AddText(root.Transform, "Caption", tuning.WeakenerCaption, tuning);
+        weakener.textMesh.Color = look.CaptionColor;
         // The template's own value; every weakener turns to one-left-one on its first frame.
         weakener.type = WeakenerType.Divide;
         weakener.value = 2;
@@ -107,9 +117,10 @@ public static class LevelTemplates
     /// A collectible: a glass box between two caps (the caps and the glass take their table
     /// entry's materials), its "+value" caption in front, and a trigger child tagged "Collectible".
     /// </summary>
-    public static SceneObject CreateCollectible(LevelTuning tuning)
+    public static SceneObject CreateCollectible(LevelTuning tuning, HudTuning hud)
     {
         ArgumentNullException.ThrowIfNull(tuning);
+        ArgumentNullException.ThrowIfNull(hud);
         var root = new SceneObject("Collectible") { Tag = CollectibleTag };
         Collectible collectible = root.AddComponent<Collectible>();
         Body2D body = root.AddComponent<Body2D>();
@@ -134,6 +145,8 @@ public static class LevelTemplates
         collectible.blockSkin = [top, bottom];
         collectible.glassSkin = glass;
         collectible.collectibleText = AddText(root.Transform, "Caption", "+1", tuning);
+        collectible.spentMaterial = new Material("SpentPickUp", hud.SpentPickUpColor) { Unlit = true };
+        collectible.spentSeconds = hud.SpentPickUpSeconds;
         return root;
     }
 
@@ -192,20 +205,22 @@ public static class LevelTemplates
 
     /// <summary>
     /// Gives the registry every level template, with its glass and killer materials (made here when
-    /// the registry has none yet).
+    /// the registry has none yet); <paramref name="hud"/> gives the weakener's warning look and the
+    /// frame a taken pick-up leaves.
     /// </summary>
-    public static void FillRegistry(PrefAndConst registry, LevelTuning tuning)
+    public static void FillRegistry(PrefAndConst registry, LevelTuning tuning, HudTuning hud)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(tuning);
+        ArgumentNullException.ThrowIfNull(hud);
         registry.glassMaterial ??= CreateGlassMaterial();
         registry.baseKillerMaterial ??= CreateBaseKillerMaterial();
         registry.bouncerPrefab = CreateBouncer(tuning);
         registry.glassPrefab = CreateGlass(tuning, registry.glassMaterial);
         registry.killerPrefab = CreateKiller(tuning, registry.baseKillerMaterial);
-        registry.weakenerPrefab = CreateWeakener(tuning);
+        registry.weakenerPrefab = CreateWeakener(tuning, hud.Weakener);
         registry.burnerPrefab = CreateBurner(tuning);
-        registry.collectiblePrefab = CreateCollectible(tuning);
+        registry.collectiblePrefab = CreateCollectible(tuning, hud);
         registry.cubeExplosionFx = CreateCubeExplosion(tuning);
         registry.collectibleFx = CreateCollectibleEffect(tuning);
     }
@@ -260,6 +275,43 @@ public static class LevelTemplates
         block.normalForm = normalForm.Transform;
         block.feverForm = feverForm.Transform;
         return root;
+    }
+
+    // Short slanted bars on the block's face, a few at each end, clear of the caption in the
+    // middle; each leans so that it stays within the block's height.
+    private static void AddHazardStripes(Transform block, LevelTuning tuning, HudTuning.WeakenerLookTuning look)
+    {
+        const float LeanDegrees = 30f;
+        float lean = LeanDegrees * (MathF.PI / 180f);
+        float width = tuning.BlockWidth * 0.07f;
+        float length = ((tuning.BlockHeight * 0.92f) - (width * MathF.Sin(lean))) / MathF.Cos(lean);
+        float pitch = tuning.BlockWidth * 0.13f;
+        float front = -(BlockDepth * 0.5f) - 0.01f;
+        var material = new Material("WeakenerStripe", look.StripeColor) { Unlit = true };
+        for (int i = 0; i < look.StripesPerEnd; i++)
+        {
+            float x = (tuning.BlockWidth * 0.5f) - (pitch * (i + 0.75f));
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                MeshRenderer stripe = AddMesh(block, "Stripe", new Vector3(side * x, 0f, front), new Vector3(width, length, 0.02f), material);
+                stripe.Transform.LocalEulerAngles = new Vector3(0f, 0f, -LeanDegrees);
+            }
+        }
+    }
+
+    // A hot rim just past the block's outline, behind its face, breathing so the eye catches it.
+    private static void AddPulsingRim(Transform block, LevelTuning tuning, HudTuning.WeakenerLookTuning look)
+    {
+        if (look.RimWidth <= 0f)
+        {
+            return;
+        }
+
+        var size = new Vector3(tuning.BlockWidth + (2f * look.RimWidth), tuning.BlockHeight + (2f * look.RimWidth), BlockDepth * 0.8f);
+        MeshRenderer rim = AddMesh(block, "Rim", Vector3.Zero, size, new Material("WeakenerRim", look.RimColor) { Unlit = true });
+        GlowPulse pulse = rim.SceneObject.AddComponent<GlowPulse>();
+        pulse.amplitude = look.RimSwing;
+        pulse.frequency = look.RimPulsesPerSecond;
     }
 
     private static MeshRenderer AddRenderer(SceneObject obj, Material? material)

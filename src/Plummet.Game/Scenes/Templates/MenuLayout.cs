@@ -3,6 +3,7 @@ using System.Numerics;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Ui;
+using Plummet.Game.Hud;
 using Plummet.Game.Level;
 using Plummet.Game.Ui;
 using Plummet.Game.UiTween;
@@ -31,13 +32,15 @@ public static class MenuLayout
 
     /// <summary>
     /// Adds the event system and the interface, wired, with the main menu shown and the other
-    /// menus hidden, animated by <paramref name="tweens"/> when given (see <see cref="ApplyTweens"/>).
-    /// The game object and the registry must already be in the scene: the menus read the bank,
-    /// the sound power and the haptics icons when they are created.
+    /// menus hidden, animated by <paramref name="tweens"/> when given (see <see cref="ApplyTweens"/>),
+    /// and under them the run's display when <paramref name="hud"/> is given, its fever meter
+    /// in <paramref name="feverStages"/> pips. The game object and the registry must already be
+    /// in the scene: the menus read the bank, the sound power and the haptics icons when they
+    /// are created.
     /// </summary>
-    public static MenuManager AddInterface(Scene scene, MagicUiFile? tweens = null)
+    public static MenuManager AddInterface(Scene scene, MagicUiFile? tweens = null, HudTuning? hud = null, int feverStages = 1)
     {
-        SceneObject root = BuildInterface(out MenuManager manager);
+        SceneObject root = BuildInterface(out MenuManager manager, hud, feverStages);
         if (tweens is not null)
         {
             ApplyTweens(tweens, root);
@@ -48,10 +51,11 @@ public static class MenuLayout
     }
 
     /// <summary>
-    /// Checks a menu tween file against the interface it animates, without a scene: a fault
-    /// throws the <see cref="MagicUiDataException"/> the scene load would, so it can stop the start.
+    /// Checks a menu tween file against the interface it animates (the run's display with it when
+    /// <paramref name="hud"/> is given), without a scene: a fault throws the
+    /// <see cref="MagicUiDataException"/> the scene load would, so it can stop the start.
     /// </summary>
-    public static void CheckTweens(MagicUiFile tweens) => ApplyTweens(tweens, BuildInterface(out _));
+    public static void CheckTweens(MagicUiFile tweens, HudTuning? hud = null) => ApplyTweens(tweens, BuildInterface(out _, hud, 1));
 
     /// <summary>
     /// Gives the menus their animations from <paramref name="tweens"/>, whose elements are paths
@@ -110,7 +114,7 @@ public static class MenuLayout
     }
 
     // The whole interface as a detached tree, its menus wired and all but the main menu hidden.
-    private static SceneObject BuildInterface(out MenuManager manager)
+    private static SceneObject BuildInterface(out MenuManager manager, HudTuning? hud, int feverStages)
     {
         var root = new SceneObject("Interface");
         root.AddComponent<Canvas>().SortOrder = 10;
@@ -120,8 +124,14 @@ public static class MenuLayout
         events.Transform.SetParent(root.Transform, keepWorldPosition: false);
         EventSystem eventSystem = events.AddComponent<EventSystem>();
 
+        // Before the menus, so every card is drawn over it.
+        if (hud is not null)
+        {
+            HudLayout.AddHud(root, hud, feverStages);
+        }
+
         manager.mainMenu = BuildMainMenu(root);
-        manager.settingsMenu = BuildSettingsMenu(root);
+        manager.settingsMenu = BuildSettingsMenu(root, hud);
         manager.gameMenu = Menu<GameMenu>(root, "GameMenu");
         manager.leaderboardMenu = BuildLeaderboardMenu(root);
         manager.winMenu = BuildWinMenu(root);
@@ -174,10 +184,10 @@ public static class MenuLayout
         return menu;
     }
 
-    private static SettingsMenu BuildSettingsMenu(SceneObject root)
+    private static SettingsMenu BuildSettingsMenu(SceneObject root, HudTuning? hud)
     {
         var menu = Menu<SettingsMenu>(root, "SettingsMenu");
-        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(900f, 1000f));
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(900f, hud is null ? 1000f : 1230f));
 
         Caption(Pinned(panel, "Title", Top, new Vector2(0f, -60f), new Vector2(800f, 120f)), "Settings", 96f, Paper);
 
@@ -198,10 +208,28 @@ public static class MenuLayout
         caption.colorWhen = Ink;
         caption.colorOtherwise = Ink.WithAlpha(0.35f);
         caption.whenSprite = PrefAndConst.instance?.hapticS is { Length: > 0 } icons ? icons[0] : null;
+        if (hud is not null)
+        {
+            AddReduceMotionSwitch(panel, menu, hud.ReduceMotion);
+        }
 
         menu.quitBtn = Button(panel, "QuitButton", Bottom, new Vector2(0f, 70f), new Vector2(420f, 140f), Warm, "Close", 64f);
         menu.firstNavSelected = menu.soundSld;
         return menu;
+    }
+
+    // Laid out as the haptics switch above it: a label, then a button whose dot and word show the state.
+    private static void AddReduceMotionSwitch(SceneObject panel, SettingsMenu menu, HudTuning.SwitchTuning texts)
+    {
+        Caption(Pinned(panel, "MotionLabel", Top, new Vector2(0f, -730f), new Vector2(760f, 80f)), texts.Label, 60f, Muted);
+        menu.motionBtn = Button(panel, "MotionButton", Top, new Vector2(0f, -830f), new Vector2(420f, 170f), Calm, string.Empty, 60f);
+        SceneObject dot = Pinned(menu.motionBtn.SceneObject, "MotionIcon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(90f, 90f));
+        menu.motionIcon = Shape(dot, Ink, ImageShape.Circle);
+        SceneObject state = Rect(menu.motionBtn.SceneObject, "MotionState", Vector2.Zero, Vector2.One, new Vector2(70f, 0f), new Vector2(-140f, 0f));
+        menu.motionState = Caption(state, texts.Off, 64f, Ink);
+        menu.motionTexts = texts;
+        menu.motionOnColor = Ink;
+        menu.motionOffColor = Ink.WithAlpha(0.35f);
     }
 
     private static LeaderboardMenu BuildLeaderboardMenu(SceneObject root)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Physics2D;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
+using Plummet.Game.Hud;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
 
@@ -34,12 +35,14 @@ public static class PlayerTemplates
 
     /// <summary>
     /// The steered ball: a dynamic body (left unsimulated until a run starts), its circle
-    /// collider, the ball-number text, and the two fever glows, both hidden. The head tail ball
+    /// collider, the ball-number text, and the two fever glows, both hidden: the fever's own, and
+    /// the warm-up glow of <paramref name="warmUp"/> that says fever is near. The head tail ball
     /// is drawn at its position, so the ball itself shows no mesh.
     /// </summary>
-    public static SceneObject CreatePlayer(PlayerTuning tuning, Material feverMaterial)
+    public static SceneObject CreatePlayer(PlayerTuning tuning, Material feverMaterial, HudTuning.GlowTuning warmUp)
     {
         ArgumentNullException.ThrowIfNull(tuning);
+        ArgumentNullException.ThrowIfNull(warmUp);
         var root = new SceneObject("Player");
         Player player = root.AddComponent<Player>();
 
@@ -65,7 +68,7 @@ public static class PlayerTemplates
         player.collid = collider;
         player.ballNumber = number;
         player.feverFx = CreateGlow("FeverFx", root.Transform, feverMaterial.Copy(), 1.3f, 0.5f, 0.1f, 4f);
-        player.feverIntermediateFx = CreateGlow("FeverIntermediateFx", root.Transform, new Material("FeverWarmUp", Rgba.FromBytes(255, 214, 90)) { Unlit = true }, 1.05f, 0.4f, 0.06f, 2f);
+        player.feverIntermediateFx = CreateGlow("FeverIntermediateFx", root.Transform, new Material("FeverWarmUp", warmUp.Color) { Unlit = true }, warmUp.Size, warmUp.Color.A, warmUp.Swing, warmUp.SwellsPerSecond);
         Apply(player, tuning);
         return root;
     }
