@@ -25,6 +25,7 @@ public sealed class PlayerRunScene
     {
         Color = new Rgba(1f, 0.85f, 0.35f, 0.5f),
         Size = 1.9f,
+        Behind = 0.5f,
         Swing = 0.1f,
         SwellsPerSecond = 3f,
     };

@@ -56,7 +56,6 @@ public static class SoundSynth
     {
         SoundKind.Click => 0.45f,
         SoundKind.Shatter => 0.5f,
-        SoundKind.Whoosh => 0.45f,
         SoundKind.Blip => 0.5f,
         SoundKind.Boom => 0.8f,
         SoundKind.Thud => 0.85f,
@@ -173,23 +172,37 @@ public static class SoundSynth
         return s;
     }
 
-    // Air rushing past: noise through a band that rises, swelling and fading.
+    // A power coming on: air rushing up through a rising band, and under it a bright fifth
+    // sweeping up an octave that rings on a moment after the rush, so it carries over the play.
     private static float[] Whoosh(Voice noise)
     {
-        float[] s = Buffer(0.5f);
+        const float Rush = 0.45f;
+        float[] s = Buffer(0.8f);
         float low = 0f;
         float band = 0f;
+        float phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = T(i);
-            float progress = t / 0.5f;
-            float centre = 300f + (2400f * progress * progress);
-            float f = 2f * MathF.Sin(MathF.PI * centre / SampleRate);
-            float high = noise.Next() - low - (0.5f * band);
-            band += f * high;
-            low += f * band;
-            float swell = MathF.Sin(MathF.PI * progress);
-            s[i] = band * swell * swell;
+            float progress = MathF.Min(t / Rush, 1f);
+            float air = 0f;
+            if (t < Rush)
+            {
+                float centre = 300f + (2400f * progress * progress);
+                float f = 2f * MathF.Sin(MathF.PI * centre / SampleRate);
+                float high = noise.Next() - low - (0.5f * band);
+                band += f * high;
+                low += f * band;
+                float swell = MathF.Sin(MathF.PI * progress);
+                air = band * swell * swell;
+            }
+
+            // Up an octave over the rush, as a smooth curve, then held while it dies away.
+            float pitch = 330f * MathF.Pow(2f, progress * progress * (3f - (2f * progress)));
+            phase += Tau * pitch / SampleRate;
+            float ring = t < Rush ? progress : MathF.Exp(-(t - Rush) / 0.12f);
+            float tone = (MathF.Sin(phase) + (0.6f * MathF.Sin(1.5f * phase)) + (0.25f * MathF.Sin(2f * phase))) * ring;
+            s[i] = (air * 0.6f) + (tone * 0.35f);
         }
 
         return s;

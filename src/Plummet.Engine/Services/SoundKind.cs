@@ -25,7 +25,7 @@ public enum SoundKind
     /// <summary>A noisy burst with a falling low end: something blew apart.</summary>
     Boom = 5,
 
-    /// <summary>A rising rush of air: a power comes on.</summary>
+    /// <summary>A rising rush of air over a chord sweeping up: a power comes on.</summary>
     Whoosh = 6,
 
     /// <summary>A short falling blip: something small was lost.</summary>

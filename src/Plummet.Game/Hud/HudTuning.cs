@@ -188,6 +188,9 @@ public sealed record HudTuning : ITuningFile<HudTuning>
         /// <summary>Across, in world units.</summary>
         public required float Size { get; init; }
 
+        /// <summary>How far behind the ball, away from the view, in world units: a glow behind rings the ball rather than veiling it.</summary>
+        public required float Behind { get; init; }
+
         /// <summary>How far the size swings either way, as a share of it.</summary>
         public required float Swing { get; init; }
 
@@ -197,6 +200,7 @@ public sealed record HudTuning : ITuningFile<HudTuning>
         {
             Color = reader.RequireColor("color"),
             Size = reader.RequirePositiveFloat("size", 10f),
+            Behind = reader.RequireFloat("behind", 0f, 5f),
             Swing = reader.RequireFloat("swing", 0f, 0.9f),
             SwellsPerSecond = reader.RequireFloat("swellsPerSecond", 0f, 60f),
         };

@@ -1,5 +1,7 @@
 using Plummet.Desktop.Audio;
 using Plummet.Engine.Services;
+using Plummet.Game.Audio;
+using Plummet.Game.Tuning;
 
 namespace Plummet.Desktop.Tests.Audio;
 
@@ -28,6 +30,25 @@ public sealed class SoundSynthTests
         Assert.Equal(samples, SoundSynth.Make(kind));
     }
 
+    // Fever coming on is rare and changes the play: as shipped, it must be heard over the
+    // moments that come by the dozen in a run, loudness judged over its loudest tenth of a second.
+    [Theory]
+    [InlineData(GameSound.Bounce)]
+    [InlineData(GameSound.PickUp)]
+    [InlineData(GameSound.BallLost)]
+    [InlineData(GameSound.Glass)]
+    [InlineData(GameSound.KillerHit)]
+    [InlineData(GameSound.VaseBall)]
+    public void TheFeverStartIsLouderThanTheFrequentSoundsAsShipped(GameSound frequent)
+    {
+        SoundTuning cues = GameAssets.Load().Get<SoundTuning>();
+
+        float fever = PlayedLoudness(cues.CueOf(GameSound.FeverStart));
+        float other = PlayedLoudness(cues.CueOf(frequent));
+
+        Assert.True(fever > other * 1.2f, $"fever start {fever} against {frequent} {other}");
+    }
+
     [Fact]
     public void PcmIsLittleEndianSixteenBitClampedAtFullScale()
     {
@@ -40,5 +61,25 @@ public sealed class SoundSynthTests
         }
 
         Assert.Equal(new short[] { 0, short.MaxValue, -short.MaxValue, short.MaxValue, 16384 }, values);
+    }
+
+    private static float PlayedLoudness(SoundTuning.Cue cue)
+    {
+        float[] samples = SoundSynth.Make(cue.kind);
+        int window = SoundSynth.SampleRate / 10;
+        double loudest = 0;
+        for (int start = 0; start < samples.Length; start += window / 4)
+        {
+            double sum = 0;
+            int end = Math.Min(samples.Length, start + window);
+            for (int i = start; i < end; i++)
+            {
+                sum += samples[i] * samples[i];
+            }
+
+            loudest = Math.Max(loudest, sum / window);
+        }
+
+        return (float)Math.Sqrt(loudest) * cue.volume;
     }
 }

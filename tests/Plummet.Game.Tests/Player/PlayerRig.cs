@@ -48,6 +48,7 @@ internal sealed class PlayerRig
     {
         Color = new Rgba(1f, 0.85f, 0.35f, 0.5f),
         Size = 1.9f,
+        Behind = 0.5f,
         Swing = 0.1f,
         SwellsPerSecond = 3f,
     };

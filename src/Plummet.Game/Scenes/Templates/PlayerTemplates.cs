@@ -69,6 +69,7 @@ public static class PlayerTemplates
         player.ballNumber = number;
         player.feverFx = CreateGlow("FeverFx", root.Transform, feverMaterial.Copy(), 1.3f, 0.5f, 0.1f, 4f);
         player.feverIntermediateFx = CreateGlow("FeverIntermediateFx", root.Transform, new Material("FeverWarmUp", warmUp.Color) { Unlit = true }, warmUp.Size, warmUp.Color.A, warmUp.Swing, warmUp.SwellsPerSecond);
+        player.feverIntermediateFx.Transform.LocalPosition = new Vector3(0f, 0f, warmUp.Behind);
         Apply(player, tuning);
         return root;
     }
