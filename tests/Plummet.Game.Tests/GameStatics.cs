@@ -1,6 +1,7 @@
 using System.Reflection;
 using Plummet.Game.Audio;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Input;
 using Plummet.Game.Level;
 using Plummet.Game.Ui;
@@ -21,6 +22,8 @@ internal static class GameStatics
         HapticManager.instance = null;
         MenuManager.instance = null;
         SoundManager.instance = null;
+        MotionFeel.instance = null;
+        FloatingTexts.instance = null;
 
         // The static events can only be cleared from inside the class, so through their backing fields.
         ClearStaticEvent(typeof(InputManager), nameof(InputManager.tapEvent));

@@ -176,7 +176,7 @@ public static class SoundSynth
     // sweeping up an octave that rings on a moment after the rush, so it carries over the play.
     private static float[] Whoosh(Voice noise)
     {
-        const float Rush = 0.45f;
+        const float rush = 0.45f;
         float[] s = Buffer(0.8f);
         float low = 0f;
         float band = 0f;
@@ -184,9 +184,9 @@ public static class SoundSynth
         for (int i = 0; i < s.Length; i++)
         {
             float t = T(i);
-            float progress = MathF.Min(t / Rush, 1f);
+            float progress = MathF.Min(t / rush, 1f);
             float air = 0f;
-            if (t < Rush)
+            if (t < rush)
             {
                 float centre = 300f + (2400f * progress * progress);
                 float f = 2f * MathF.Sin(MathF.PI * centre / SampleRate);
@@ -200,7 +200,7 @@ public static class SoundSynth
             // Up an octave over the rush, as a smooth curve, then held while it dies away.
             float pitch = 330f * MathF.Pow(2f, progress * progress * (3f - (2f * progress)));
             phase += Tau * pitch / SampleRate;
-            float ring = t < Rush ? progress : MathF.Exp(-(t - Rush) / 0.12f);
+            float ring = t < rush ? progress : MathF.Exp(-(t - rush) / 0.12f);
             float tone = (MathF.Sin(phase) + (0.6f * MathF.Sin(1.5f * phase)) + (0.25f * MathF.Sin(2f * phase))) * ring;
             s[i] = (air * 0.6f) + (tone * 0.35f);
         }

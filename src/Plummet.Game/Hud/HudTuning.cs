@@ -312,7 +312,7 @@ public sealed record HudTuning : ITuningFile<HudTuning>
         internal static WeakenerLookTuning Read(TuningReader reader) => new()
         {
             StripeColor = reader.RequireColor("stripeColor"),
-            StripesPerEnd = reader.RequireInt("stripesPerEnd", 0, 6),
+            StripesPerEnd = reader.RequireInt("stripesPerEnd", 0, 3),
             RimColor = reader.RequireColor("rimColor"),
             RimWidth = reader.RequireFloat("rimWidth", 0f, 0.5f),
             RimSwing = reader.RequireFloat("rimSwing", 0f, 0.5f),

@@ -46,7 +46,7 @@ public static class GameScene
         Player player = scene.Add(PlayerTemplates.CreatePlayer(assets.Get<PlayerTuning>(), registry.feverMaterial, hud.WarmUpGlow)).GetComponent<Player>()!;
         CameraController camera = CameraRigTemplate.AddCameraRig(scene, assets.Get<CameraTuning>());
         scene.CreateObject("Input").AddComponent<InputManager>();
-        AddFeel(scene, hud, camera, player);
+        FeelTemplate.AddFeel(scene, hud, camera.cam, player.Transform);
 
         game.playerScript = player;
         game.levelScript = level;
@@ -54,27 +54,6 @@ public static class GameScene
         game.cameraController = camera;
 
         MenuLayout.AddInterface(scene, assets.MenuTweens, hud, player.stageForFever);
-    }
-
-    // The shakes and hit-stop on the view, and the numbers that rise from the ball.
-    private static void AddFeel(Scene scene, HudTuning hud, CameraController camera, Player player)
-    {
-        var root = new SceneObject("Feel");
-        MotionFeel feel = root.AddComponent<MotionFeel>();
-        feel.tuning = hud;
-        feel.view = camera.cam;
-        FloatingTexts texts = root.AddComponent<FloatingTexts>();
-        texts.tuning = hud.FloatingText;
-        texts.follow = player.Transform;
-        texts.texts = new WorldText[hud.FloatingText.PoolSize];
-        for (int i = 0; i < texts.texts.Length; i++)
-        {
-            var text = new SceneObject("FloatingText");
-            text.Transform.SetParent(root.Transform, keepWorldPosition: false);
-            texts.texts[i] = text.AddComponent<WorldText>();
-        }
-
-        scene.Add(root);
     }
 
     private static GameManager AddGameObject(Scene scene, GameSwitches switches)

@@ -5,6 +5,7 @@ using Plummet.Engine.Services;
 using Plummet.Game.Audio;
 using Plummet.Game.Bot;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Input;
 using Plummet.Game.Level;
 using Plummet.Game.Scenes;
@@ -229,5 +230,7 @@ public sealed class Simulator
         HapticManager.instance = null;
         MenuManager.instance = null;
         SoundManager.instance = null;
+        MotionFeel.instance = null;
+        FloatingTexts.instance = null;
     }
 }

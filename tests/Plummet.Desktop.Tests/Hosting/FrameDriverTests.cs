@@ -43,7 +43,8 @@ public sealed class FrameDriverTests
         rig.Updates(30);
         Assert.True(menus.settingsMenu.SceneObject.ActiveSelf);
 
-        // Down from the slider to the haptics switch, down again to Close.
+        // Down from the slider past the haptics and the reduce-motion switches to Close.
+        Press(rig, ref rig.Raw.DownKey);
         Press(rig, ref rig.Raw.DownKey);
         Press(rig, ref rig.Raw.DownKey);
 

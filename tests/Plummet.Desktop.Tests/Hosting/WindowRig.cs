@@ -6,6 +6,7 @@ using Plummet.Engine.Loop;
 using Plummet.Engine.Services;
 using Plummet.Game.Audio;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Input;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
@@ -36,6 +37,8 @@ internal sealed class WindowRig
         HapticManager.instance = null;
         MenuManager.instance = null;
         SoundManager.instance = null;
+        MotionFeel.instance = null;
+        FloatingTexts.instance = null;
         Runtime = new GameRuntime(new EngineServices(new MemoryPreferences(), new RandomSource(3), Log, _time)) { RethrowHookErrors = true };
         Raw = new RawInput { ViewWidth = width, ViewHeight = height, Focused = true, PointerPosition = new Vector2(width * 0.5f, height * 0.7f) };
         Runtime.Clock.SetScreenSize(width, height);

@@ -22,8 +22,8 @@ namespace Plummet.Game.Tests.Players;
 /// <summary>
 /// A small scene around the steered ball: the registry with the ball templates, the input and
 /// haptics singletons, a level of a given length with nothing in it, the container, a lose menu,
-/// and a game manager that is present for its fields and calls but does not run its own frame.
-/// Blocks are added by the tests where they need them. One physics step per frame by default.
+/// a game manager that is present for its fields and calls but does not run its own frame, and
+/// the shipped shakes and floating numbers. Blocks are added by the tests where they need them. One physics step per frame by default.
 /// </summary>
 internal sealed class PlayerRig
 {
@@ -53,11 +53,11 @@ internal sealed class PlayerRig
         SwellsPerSecond = 3f,
     };
 
-    public PlayerRig(PlayerTuning? tuning = null, int lengh = 200, int spaceBetweenStages = 10, bool gravity = false, float step = 0.02f)
+    public PlayerRig(PlayerTuning? tuning = null, int lengh = 200, int spaceBetweenStages = 10, bool gravity = false, float step = 0.02f, IPreferences? preferences = null)
     {
         GameStatics.Reset();
         Tuning = tuning ?? DefaultTuning;
-        Host = new GameHost(seed: 7, screenWidth: 1080, screenHeight: 1920) { FrameTime = step };
+        Host = new GameHost(seed: 7, screenWidth: 1080, screenHeight: 1920, preferences) { FrameTime = step };
         Host.Clock.FixedDeltaTime = step;
         Host.Load("player-rig", scene => Build(scene, lengh, spaceBetweenStages));
         Host.Scene.Physics.Gravity = gravity ? new Vector2(0f, -30f) : Vector2.Zero;
@@ -251,6 +251,7 @@ internal sealed class PlayerRig
         scene.CreateObject("Haptics").AddComponent<HapticManager>();
         BuildMenus(scene);
         scene.Add(player);
+        FeelTemplate.AddFeel(scene, Flow.GameSceneFixture.Shipped.Get<HudTuning>(), game.cameraController.cam, Player.Transform);
     }
 
     // The loss shows the lose menu; the rest of the interface is not needed here.

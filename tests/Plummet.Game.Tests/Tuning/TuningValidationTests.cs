@@ -162,6 +162,13 @@ public sealed class TuningValidationTests : IDisposable
     [InlineData("vase--bad-colour.json", "wallColor is \"#FFB02\"; it must be a colour written")]
     [InlineData("sound--gap-above-one.json", "sameSoundGap is 2; it must be from 0 to 1.")]
     [InlineData("sound--cue-missing.json", "win is missing; it must be an object.")]
+    [InlineData("hud--meter-gaps-fill-it.json", "feverMeter.gap is 200; it must be below half the meter's width (360).")]
+    [InlineData("hud--hit-stop-speeds-up.json", "hitStop.timeScale is 1.5; it must be from 0 to 1.")]
+    [InlineData("hud--no-floating-texts.json", "floatingText.poolSize is 0; it must be from 1 to 64.")]
+    [InlineData("hud--tint-named-colour.json", "feverTint is \"orange\"; it must be a colour written")]
+    [InlineData("hud--banner-without-text.json", "feverBanner.text is \"\"; it must be a text that is not empty.")]
+    [InlineData("hud--smash-shake-missing.json", "shake.feverSmash is missing; it must be an object.")]
+    [InlineData("hud--too-many-stripes.json", "weakener.stripesPerEnd is 7; it must be from 0 to 3.")]
     public void ABrokenFileStopsTheStartWithOneMessageNamingFileFieldValueAndLimit(string broken, string expected)
     {
         string target = broken[..broken.IndexOf("--", StringComparison.Ordinal)] + ".json";
@@ -227,6 +234,22 @@ public sealed class TuningValidationTests : IDisposable
         TuningException error = Assert.Throws<TuningException>(() => GameAssets.Load(_assets));
 
         Assert.Equal(expected, error.Message);
+    }
+
+    // The banner's pop-in starts where hud.json lays the banner out: moving one without the
+    // other is refused in the animation file, with the place to write.
+    [Fact]
+    public void MovingTheFeverBannerWithoutItsAnimationIsRefusedInTheMenusFile()
+    {
+        string ui = Path.Combine(_assets, "ui");
+        Directory.CreateDirectory(ui);
+        File.Copy(Path.Combine(GameAssets.DefaultFolder, GameAssets.MenuTweensFile), Path.Combine(_assets, GameAssets.MenuTweensFile));
+        Break("hud.json", "{ \"feverBanner\": { \"text\": \"FEVER!\", \"top\": 500, \"fontSize\": 120, \"color\": \"#FFD23F\" } }");
+
+        TuningException error = Assert.Throws<TuningException>(() => GameAssets.Load(_assets));
+
+        Assert.Equal(GameAssets.MenuTweensFile, error.File);
+        Assert.Contains("element \"Hud/Run/FeverBanner\", show[0]: moveStart is [0, -400] but the layout places \"FeverBanner\" at [0, -500]", error.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Ui;
 using Plummet.Engine.Services;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Tests.Flow;
 using Plummet.Game.Ui;
 
@@ -109,5 +110,33 @@ public sealed class SettingsMenuTests
         menus.settingsMenu.quitBtn.Click();
         Assert.True(menus.mainMenu.SceneObject.ActiveSelf);
         Assert.False(menus.settingsMenu.SceneObject.ActiveSelf);
+    }
+
+    // A file written before the switch existed has no key: motion stays on, and opening the
+    // settings writes nothing. Each press stores the new state at once and the button says it.
+    [Theory]
+    [InlineData(null, "Off")]
+    [InlineData(0, "Off")]
+    [InlineData(1, "On")]
+    public void TheReduceMotionSwitchShowsTheStoredStateAndStoresEachPress(int? stored, string shown)
+    {
+        var preferences = new MemoryPreferences();
+        if (stored is int value)
+        {
+            preferences.SetInt(MotionFeel.ReduceMotionKey, value);
+        }
+
+        GameSceneFixture f = new GameSceneFixture(preferences: preferences).Start();
+        SettingsMenu settings = f.Menus.settingsMenu;
+        f.Menus.mainMenu.settingsBtn.Click();
+        f.Host.RunFrames(5);
+        Assert.Equal(shown, settings.motionState!.Text);
+        Assert.Equal(stored is not null, preferences.HasKey(MotionFeel.ReduceMotionKey));
+
+        settings.motionBtn!.Click();
+        bool reduced = stored != 1;
+        Assert.Equal(reduced, MotionFeel.instance!.ReduceMotion);
+        Assert.Equal(reduced ? 1 : 0, preferences.GetInt(MotionFeel.ReduceMotionKey, -1));
+        Assert.Equal(reduced ? "On" : "Off", settings.motionState.Text);
     }
 }

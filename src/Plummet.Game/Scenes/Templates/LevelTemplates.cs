@@ -281,20 +281,22 @@ public static class LevelTemplates
     // middle; each leans so that it stays within the block's height.
     private static void AddHazardStripes(Transform block, LevelTuning tuning, HudTuning.WeakenerLookTuning look)
     {
-        const float LeanDegrees = 30f;
-        float lean = LeanDegrees * (MathF.PI / 180f);
+        const float leanDegrees = 30f;
+        float lean = leanDegrees * (MathF.PI / 180f);
         float width = tuning.BlockWidth * 0.07f;
         float length = ((tuning.BlockHeight * 0.92f) - (width * MathF.Sin(lean))) / MathF.Cos(lean);
         float pitch = tuning.BlockWidth * 0.13f;
+        float halfAcross = 0.5f * ((length * MathF.Sin(lean)) + (width * MathF.Cos(lean)));
+        float outermost = (tuning.BlockWidth * 0.5f) - halfAcross - (width * 0.5f);
         float front = -(BlockDepth * 0.5f) - 0.01f;
         var material = new Material("WeakenerStripe", look.StripeColor) { Unlit = true };
         for (int i = 0; i < look.StripesPerEnd; i++)
         {
-            float x = (tuning.BlockWidth * 0.5f) - (pitch * (i + 0.75f));
+            float x = outermost - (pitch * i);
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 MeshRenderer stripe = AddMesh(block, "Stripe", new Vector3(side * x, 0f, front), new Vector3(width, length, 0.02f), material);
-                stripe.Transform.LocalEulerAngles = new Vector3(0f, 0f, -LeanDegrees);
+                stripe.Transform.LocalEulerAngles = new Vector3(0f, 0f, -leanDegrees);
             }
         }
     }
