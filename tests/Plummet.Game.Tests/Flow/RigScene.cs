@@ -8,6 +8,7 @@ using Plummet.Engine.Tweens;
 using Plummet.Engine.Ui;
 using Plummet.Game.CameraRig;
 using Plummet.Game.Flow;
+using Plummet.Game.Hud;
 using Plummet.Game.Input;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
@@ -21,7 +22,7 @@ namespace Plummet.Game.Tests.Flow;
 /// The objects around the fall, headless and without a level: the registry, the input and
 /// haptics objects, a game object that never runs its own frame (so no level is built and no
 /// run starts by itself), a ball the tests move by hand, the finish line, a real vase, the camera
-/// rig and the whole interface. Tests drive the flow by calling its operations.
+/// rig and the whole interface, the run's display included. Tests drive the flow by calling its operations.
 /// </summary>
 internal sealed class RigScene
 {
@@ -133,7 +134,7 @@ internal sealed class RigScene
         scene.Add(levelObject);
         scene.Add(vaseObject);
         game.cameraController = CameraRigTemplate.AddCameraRig(scene, Poses);
-        MenuLayout.AddInterface(scene);
+        MenuLayout.AddInterface(scene, hud: GameSceneFixture.Shipped.Get<HudTuning>());
     }
 
     private static CameraTuning.PoseTuning Pose(Vector3 position, Vector3 rotation, float fov, TweenSettings tween) => new()

@@ -160,6 +160,8 @@ public sealed class MenuFrameworkTests
         Press(rig, events, MoveDirection.Down);
         Assert.Same(menus.settingsMenu.hapticBtn.SceneObject, events.SelectedObject);
         Press(rig, events, MoveDirection.Down);
+        Assert.Same(menus.settingsMenu.motionBtn!.SceneObject, events.SelectedObject);
+        Press(rig, events, MoveDirection.Down);
         Assert.Same(menus.settingsMenu.quitBtn.SceneObject, events.SelectedObject);
         Submit(rig, events);
         Assert.True(menus.mainMenu.SceneObject.ActiveSelf);

@@ -187,7 +187,7 @@ public static class MenuLayout
     private static SettingsMenu BuildSettingsMenu(SceneObject root, HudTuning? hud)
     {
         var menu = Menu<SettingsMenu>(root, "SettingsMenu");
-        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(900f, hud is null ? 1000f : 1230f));
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(900f, hud is null ? 1000f : 1280f));
 
         Caption(Pinned(panel, "Title", Top, new Vector2(0f, -60f), new Vector2(800f, 120f)), "Settings", 96f, Paper);
 
@@ -221,8 +221,8 @@ public static class MenuLayout
     // Laid out as the haptics switch above it: a label, then a button whose dot and word show the state.
     private static void AddReduceMotionSwitch(SceneObject panel, SettingsMenu menu, HudTuning.SwitchTuning texts)
     {
-        Caption(Pinned(panel, "MotionLabel", Top, new Vector2(0f, -730f), new Vector2(760f, 80f)), texts.Label, 60f, Muted);
-        menu.motionBtn = Button(panel, "MotionButton", Top, new Vector2(0f, -830f), new Vector2(420f, 170f), Calm, string.Empty, 60f);
+        Caption(Pinned(panel, "MotionLabel", Top, new Vector2(0f, -750f), new Vector2(760f, 80f)), texts.Label, 60f, Muted);
+        menu.motionBtn = Button(panel, "MotionButton", Top, new Vector2(0f, -850f), new Vector2(420f, 170f), Calm, string.Empty, 60f);
         SceneObject dot = Pinned(menu.motionBtn.SceneObject, "MotionIcon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(90f, 90f));
         menu.motionIcon = Shape(dot, Ink, ImageShape.Circle);
         SceneObject state = Rect(menu.motionBtn.SceneObject, "MotionState", Vector2.Zero, Vector2.One, new Vector2(70f, 0f), new Vector2(-140f, 0f));
