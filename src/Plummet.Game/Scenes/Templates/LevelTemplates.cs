@@ -285,7 +285,7 @@ public static class LevelTemplates
         float lean = leanDegrees * (MathF.PI / 180f);
         float width = tuning.BlockWidth * 0.07f;
         float length = ((tuning.BlockHeight * 0.92f) - (width * MathF.Sin(lean))) / MathF.Cos(lean);
-        float pitch = tuning.BlockWidth * 0.13f;
+        float pitch = tuning.BlockWidth * 0.1f;
         float halfAcross = 0.5f * ((length * MathF.Sin(lean)) + (width * MathF.Cos(lean)));
         float outermost = (tuning.BlockWidth * 0.5f) - halfAcross - (width * 0.5f);
         float front = -(BlockDepth * 0.5f) - 0.01f;
@@ -301,7 +301,8 @@ public static class LevelTemplates
         }
     }
 
-    // A hot rim just past the block's outline, behind its face, breathing so the eye catches it.
+    // A hot rim just past the block's outline, breathing so the eye catches it: a thin plate
+    // just behind the face, so only the ring round the face shows, not a second block's top.
     private static void AddPulsingRim(Transform block, LevelTuning tuning, HudTuning.WeakenerLookTuning look)
     {
         if (look.RimWidth <= 0f)
@@ -309,8 +310,10 @@ public static class LevelTemplates
             return;
         }
 
-        var size = new Vector3(tuning.BlockWidth + (2f * look.RimWidth), tuning.BlockHeight + (2f * look.RimWidth), BlockDepth * 0.8f);
-        MeshRenderer rim = AddMesh(block, "Rim", Vector3.Zero, size, new Material("WeakenerRim", look.RimColor) { Unlit = true });
+        const float plate = 0.04f;
+        var size = new Vector3(tuning.BlockWidth + (2f * look.RimWidth), tuning.BlockHeight + (2f * look.RimWidth), plate);
+        var place = new Vector3(0f, 0f, -(BlockDepth * 0.5f) + plate);
+        MeshRenderer rim = AddMesh(block, "Rim", place, size, new Material("WeakenerRim", look.RimColor) { Unlit = true });
         GlowPulse pulse = rim.SceneObject.AddComponent<GlowPulse>();
         pulse.amplitude = look.RimSwing;
         pulse.frequency = look.RimPulsesPerSecond;
