@@ -124,6 +124,29 @@ public sealed class SceneRecorderTests
         Assert.Equal(new Vector4(0f, 0f, 1f, 1f), _recording.Background);
     }
 
+    // A shake moves the eye the picture is drawn from, meshes and world texts alike, and leaves
+    // the camera itself where the game put it.
+    [Fact]
+    public void The_picture_is_drawn_from_the_camera_moved_by_its_draw_offset()
+    {
+        Scene scene = Load(scene =>
+        {
+            Mesh(scene, "Block", MeshKind.Cube, _red, Vector3.Zero);
+            scene.CreateObject("Label").AddComponent<WorldText>().Text = "7";
+        });
+        SceneRecorder.Record(scene, _recording, uint.MaxValue);
+        Vector2 steady = _recording.Texts[0].Anchor;
+
+        Camera camera = Camera.MainOf(scene)!;
+        camera.DrawOffset = new Vector3(0.5f, 0f, 0f);
+        SceneRecorder.Record(scene, _recording, uint.MaxValue);
+
+        Assert.Equal(new Vector3(0f, 0f, -10f), camera.Transform.Position);
+        Assert.Equal(new Vector3(0.5f, 0f, -10f), _recording.CameraPosition);
+        Assert.Equal(-0.5f, Vector3.Transform(Vector3.Zero, _recording.View).X, 4);
+        Assert.True(_recording.Texts[0].Anchor.X < steady.X - 10f, $"the text stayed at {_recording.Texts[0].Anchor.X}, from {steady.X}");
+    }
+
     private Scene Load(Action<Scene> build) => _host.Load("scene", scene =>
     {
         SceneObject camera = scene.CreateObject("Camera");
