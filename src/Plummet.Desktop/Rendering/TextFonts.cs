@@ -17,10 +17,10 @@ internal sealed class TextFonts : IDisposable
     private static readonly int[] BakedSizes = [12, 18, 24, 32, 48, 64, 96, 128];
 
     /// <summary>The outline's width as a share of the line height.</summary>
-    private const float OutlineShare = 0.06f;
+    internal const float OutlineShare = 0.06f;
 
     // Eight directions at unit distance: an even ring at the sizes numbers are drawn.
-    private static readonly Vector2[] OutlineDirections =
+    internal static readonly Vector2[] OutlineDirections =
     [
         new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),

@@ -10,7 +10,8 @@ namespace Plummet.Game.Level;
 /// What the generator builds for a level number and a seed, for designers: the real
 /// <see cref="LevelManager.CreateLevel"/> runs in a headless sandbox scene, its random source
 /// freshly seeded, and the preview reads back the objects it left under the level container.
-/// Shown as one line of JSON or as a picture with a line per row.
+/// Shown as one line of JSON or as a picture with a line per row; <see cref="Drawing"/> holds
+/// what the level shows, for a picture drawn to scale.
 /// </summary>
 public sealed class LevelPreview
 {
@@ -43,6 +44,9 @@ public sealed class LevelPreview
     /// <summary>The rows, top to bottom.</summary>
     public IReadOnlyList<PreviewRow> Rows { get; private set; } = [];
 
+    /// <summary>The meshes and texts the built level shows, the finish line and the vase included.</summary>
+    public LevelDrawing Drawing { get; private set; } = null!;
+
     /// <summary>Builds level <paramref name="level"/> from <paramref name="seed"/> with the given tuning and reads it back.</summary>
     public static LevelPreview Build(int level, int seed, GameAssets assets)
     {
@@ -50,7 +54,9 @@ public sealed class LevelPreview
         using LevelSandbox sandbox = LevelSandbox.Create(assets, seed, level);
         sandbox.Runtime.Random.Reseed(seed);
         sandbox.BuildLevel(level);
-        return ReadBack(sandbox, level, seed);
+        LevelPreview preview = ReadBack(sandbox, level, seed);
+        preview.Drawing = LevelDrawing.Read(sandbox, assets);
+        return preview;
     }
 
     /// <summary>The whole preview on one line of JSON.</summary>

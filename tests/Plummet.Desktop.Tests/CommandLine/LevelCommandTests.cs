@@ -42,6 +42,8 @@ public sealed class LevelCommandTests
     [InlineData("level", "--level", "0", "--seed", "1")]
     [InlineData("level", "--level", "x", "--seed", "1")]
     [InlineData("level", "--level", "2")]
+    [InlineData("level", "--level", "1", "--seed", "1", "--png", " ")]
+    [InlineData("level", "--level", "1", "--seed", "1", "--text", "--png", "level.png")]
     public void BadArgumentsGetTheUsageAndExit2(params string[] args)
     {
         var (code, _, error) = Run(args);
