@@ -12,8 +12,12 @@ namespace Plummet.Desktop;
 /// </summary>
 public static class SceneCatalog
 {
-    public static void RegisterAll(GameRuntime runtime, GameAssets assets)
+    public static void RegisterAll(GameRuntime runtime, GameAssets assets) => RegisterAll(runtime, new AssetsSource(assets));
+
+    /// <summary>Registers every scene, the game's built from the source's newest assets.</summary>
+    public static void RegisterAll(GameRuntime runtime, AssetsSource assets)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
         GameScenes.RegisterAll(runtime.Scenes, assets);
         ShowcaseScene.Register(runtime.Scenes);
     }

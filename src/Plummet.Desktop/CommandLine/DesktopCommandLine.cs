@@ -58,6 +58,10 @@ public static class DesktopCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play in the window: it starts each level, steers and presses Next." };
         var tail = new Option<int?>("--tail") { Description = "Start every run with a tail of N balls instead of the tuning's few: a crowded frame to measure.", HelpName = "N" };
         var assets = new Option<string?>("--assets") { Description = "Read the tuning and UI files from DIR (holding tuning/ and ui/) instead of the ones beside the program.", HelpName = "DIR" };
+        var watch = new Option<bool>("--watch")
+        {
+            Description = "Read the tuning and UI files (of --assets DIR, or beside the program) again when one changes: the next run starts with them, a waiting main menu at once; a broken edit shows its message over the game and in the log, and the last good files play on.",
+        };
 
         frames.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--frames must be 1 or more."));
         tail.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--tail must be 1 or more."));
@@ -96,6 +100,7 @@ public static class DesktopCommandLine
             autoplay,
             tail,
             assets,
+            watch,
         };
         root.Subcommands.Add(LevelCommand.Build());
         root.Subcommands.Add(SimCommand.Build());
@@ -117,6 +122,7 @@ public static class DesktopCommandLine
                 Autoplay = parsed.GetValue(autoplay),
                 Tail = parsed.GetValue(tail),
                 Assets = parsed.GetValue(assets),
+                Watch = parsed.GetValue(watch),
             });
         });
         return root;

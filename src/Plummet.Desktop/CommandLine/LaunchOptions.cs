@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>The folder of tuning and UI files to play with instead of the shipped one.</summary>
     public string? Assets { get; init; }
 
+    /// <summary>Read the tuning and UI files again when one changes, applying them from the next run start.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Runs that end by themselves step time by a fixed frame, so they replay exactly.</summary>
     public bool FixedFrameTime => Frames is not null || Screenshot is not null;
 }

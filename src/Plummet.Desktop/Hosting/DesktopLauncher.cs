@@ -26,7 +26,7 @@ public static class DesktopLauncher
         GameAssets assets;
         try
         {
-            assets = GameAssets.Load(options.Assets);
+            assets = LoadAssets(options);
         }
         catch (TuningException error)
         {
@@ -34,9 +34,11 @@ public static class DesktopLauncher
             Console.Error.WriteLine($"plummet: {error.Message}");
             return 1;
         }
-        if (options.Tail is int tail)
+        var source = new AssetsSource(assets, watched: options.Watch);
+        using TuningWatch? watch = options.Watch ? TuningWatch.Start(source, () => LoadAssets(options), log) : null;
+        if (watch is not null)
         {
-            assets = assets.With(assets.Get<PlayerTuning>() with { StartingCharacterInTail = tail });
+            Console.Out.WriteLine($"plummet: watching {string.Join(" and ", watch.Folders)}; an edit applies from the next run start.");
         }
         using var audio = new MonoGameAudio(log);
         audio.Open();
@@ -44,7 +46,7 @@ public static class DesktopLauncher
         // Disposed last, so every save and report made before the window closed reaches the disk.
         using var files = new BackgroundWriter();
         GameRuntime runtime = CreateRuntime(options, log, audio, files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
-        SceneCatalog.RegisterAll(runtime, assets);
+        SceneCatalog.RegisterAll(runtime, source);
         PrepareSpawnsInBackground(log);
         string? scene = ChooseScene(runtime, options.Scene, Console.Error);
         if (scene is null)
@@ -56,7 +58,7 @@ public static class DesktopLauncher
         IPreferences? placement = fixedTime is null
             ? new FilePreferences(Path.Combine(Path.GetDirectoryName(GamePaths.PreferencesFile(options.DataDir))!, WindowPlacement.FileName), log, files)
             : null;
-        using var window = new PlummetWindow(runtime, options, scene, haptics, fixedTime, placement);
+        using var window = new PlummetWindow(runtime, options, scene, haptics, fixedTime, placement, watch);
 
         // Ctrl+C or a kill closes the window as its close button would, so --stats still reports.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close(window));
@@ -67,6 +69,13 @@ public static class DesktopLauncher
             Console.Out.Write(stats.Format());
         }
         return window.ExitCode;
+    }
+
+    // The one reader of the tuning, at the start and at every reload, with the command line's adjustments.
+    private static GameAssets LoadAssets(LaunchOptions options)
+    {
+        GameAssets assets = GameAssets.Load(options.Assets);
+        return options.Tail is int tail ? assets.With(assets.Get<PlayerTuning>() with { StartingCharacterInTail = tail }) : assets;
     }
 
     // The copy plans of the engine's and the game's components are made while the window opens

@@ -24,7 +24,8 @@ namespace Plummet.Desktop.Hosting;
 /// clock, the engine's, times the frames: MonoGame's fixed step is off, so each update is
 /// followed by its draw, and the engine's TargetFrameRate paces the loop (<see cref="FramePacer"/>);
 /// with none set, vsync does. While the window is inactive (unfocused or minimised) a real-time
-/// run pauses (<see cref="FocusPause"/>).
+/// run pauses (<see cref="FocusPause"/>). With --watch, the tuning is read again between frames
+/// after an edit, and a refused edit's message is drawn over the view (<see cref="ProblemBanner"/>).
 /// </summary>
 internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 {
@@ -51,6 +52,8 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     // Where the window is kept between runs; none for runs that step a fixed time, whose
     // pictures must come out the same size every time.
     private readonly IPreferences? _placementFile;
+    private readonly TuningWatch? _watch;
+    private ProblemBanner? _banner;
     private RawInput _raw;
     private DesktopRenderer? _renderer;
     private SpriteBatch? _present;
@@ -67,9 +70,10 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private Point _windowedPosition;
     private volatile bool _exitRequested;
 
-    public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, GamepadHaptics haptics, ManualTimeSource? fixedTime, IPreferences? placementFile = null)
+    public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, GamepadHaptics haptics, ManualTimeSource? fixedTime, IPreferences? placementFile = null, TuningWatch? watch = null)
     {
         _placementFile = placementFile;
+        _watch = watch;
         _runtime = runtime;
         _options = options;
         _startScene = startScene;
@@ -118,6 +122,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     {
         _renderer = new DesktopRenderer(GraphicsDevice, AppContext.BaseDirectory);
         _present = new SpriteBatch(GraphicsDevice);
+        _banner = _watch is null ? null : new ProblemBanner(GraphicsDevice, _renderer.Fonts);
         _runtime.Renderer = _renderer;
         _view = CurrentView();
         _renderer.WarmUp(EnsureTarget(_view));
@@ -131,6 +136,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _haptics.StopAll();
         _runtime.Renderer = null;
         _target?.Dispose();
+        _banner?.Dispose();
         _present?.Dispose();
         _renderer?.Dispose();
     }
@@ -169,6 +175,8 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _view = CurrentView();
         _runtime.Clock.SetScreenSize(_view.Width, _view.Height);
 
+        // Outside the engine's frame, so no frame sees half of an edit.
+        _watch?.Poll();
         MonoGameInputReader.Read(ref _raw, keys, _view, IsActive, _driver.Focus, _mouseButton);
         if (!_driver.Update(_raw, IsActive))
         {
@@ -202,6 +210,10 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _present!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         _present.Draw(target, new Rectangle(_view.X, _view.Y, _view.Width, _view.Height), Color.White);
         _present.End();
+        if (_watch?.Source.Problem is string problem)
+        {
+            _banner!.Draw(_present, problem, _view);
+        }
 
         if (_finishAfterDraw)
         {

@@ -36,6 +36,9 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
         _ui = new UiRenderer(device, _fonts);
     }
 
+    /// <summary>The game's typeface, for whatever else the window writes over the game.</summary>
+    internal TextFonts Fonts => _fonts;
+
     /// <summary>The layers drawn, one bit per layer (all by default); objects on other layers are left out.</summary>
     public uint LayerMask { get; set; } = uint.MaxValue;
 

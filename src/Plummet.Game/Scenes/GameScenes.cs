@@ -1,4 +1,5 @@
 using Plummet.Engine.Scenes;
+using Plummet.Game.Flow;
 using Plummet.Game.Input.Demo;
 using Plummet.Game.Tuning;
 using Plummet.Game.UiTween.Data;
@@ -18,12 +19,18 @@ public static class GameScenes
     public const string TweenDemoSceneName = "tween-demo";
 
     /// <summary>Registers every scene, each built from <paramref name="assets"/> when it is loaded.</summary>
-    public static void RegisterAll(SceneManager scenes, GameAssets assets)
+    public static void RegisterAll(SceneManager scenes, GameAssets assets) => RegisterAll(scenes, new AssetsSource(assets));
+
+    /// <summary>
+    /// Registers every scene, each built from the source's newest assets when it is loaded; with
+    /// live tuning the game scene also looks out for newer ones (<see cref="TuningRefresh"/>).
+    /// </summary>
+    public static void RegisterAll(SceneManager scenes, AssetsSource source)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        ArgumentNullException.ThrowIfNull(assets);
-        scenes.Register(LoadingSceneName, scene => LoadingScene.Build(scene, assets));
-        int game = scenes.Register(GameSceneName, scene => GameScene.Build(scene, assets));
+        ArgumentNullException.ThrowIfNull(source);
+        scenes.Register(LoadingSceneName, scene => LoadingScene.Build(scene, source.Current));
+        int game = scenes.Register(GameSceneName, scene => BuildGame(scene, source));
         if (game != LoadingScene.GameSceneIndex)
         {
             throw new InvalidOperationException($"The game scene must be build index {LoadingScene.GameSceneIndex}; register the game's scenes first.");
@@ -32,7 +39,17 @@ public static class GameScenes
         scenes.Register(InputDemoSceneName, InputDemoScene.Build);
 
         // The demo's tween file comes from the same assets folder as the tuning, so --assets covers it.
-        string uiFile = Path.Combine(assets.Folder, "ui", TweenDemoScene.UiFile + ".json");
+        string uiFile = Path.Combine(source.Current.Folder, "ui", TweenDemoScene.UiFile + ".json");
         scenes.Register(TweenDemoSceneName, scene => TweenDemoScene.Build(scene, MagicUiFile.Load(uiFile, $"ui/{TweenDemoScene.UiFile}.json")));
+    }
+
+    private static void BuildGame(Scene scene, AssetsSource source)
+    {
+        int version = source.Version;
+        GameScene.Build(scene, source.Current);
+        if (source.Watched)
+        {
+            TuningRefresh.Add(scene, source, version);
+        }
     }
 }

@@ -15,18 +15,18 @@ namespace Plummet.Game.Tests.Flow;
 /// The whole game scene, headless: a test host with the game's scenes registered from the
 /// shipped assets and the game scene loaded (its objects are created, no frame has run yet).
 /// Statics are reset first. Pass other assets (<see cref="GameAssets.With{T}"/>) or
-/// preferences to start from a tuned or a stored state.
+/// preferences to start from a tuned or a stored state, or a source of assets to tune live.
 /// </summary>
 public sealed class GameSceneFixture
 {
     private static readonly Lazy<GameAssets> ShippedAssets = new(() => GameAssets.Load());
 
-    public GameSceneFixture(int seed = 1, int screenWidth = 1080, int screenHeight = 1920, IPreferences? preferences = null, GameAssets? assets = null)
+    public GameSceneFixture(int seed = 1, int screenWidth = 1080, int screenHeight = 1920, IPreferences? preferences = null, GameAssets? assets = null, AssetsSource? source = null)
     {
         GameStatics.Reset();
-        Assets = assets ?? Shipped;
+        Assets = source?.Current ?? assets ?? Shipped;
         Host = new GameHost(seed, screenWidth, screenHeight, preferences);
-        GameScenes.RegisterAll(Host.Runtime.Scenes, Assets);
+        GameScenes.RegisterAll(Host.Runtime.Scenes, source ?? new AssetsSource(Assets));
         Host.Runtime.Scenes.LoadScene(GameScenes.GameSceneName);
     }
 
