@@ -8,9 +8,9 @@ namespace Plummet.Desktop.Pictures;
 /// <summary>
 /// A whole level as one tall picture, for designers to compare levels at a glance: what the
 /// built level shows (<see cref="LevelPreview.Drawing"/>) seen straight on at a fixed scale, the
-/// farthest meshes first and the texts over them as the window draws them, on the game's
-/// background; a faint rule with its line number every ten lines, and a heading naming the level,
-/// the seed, the band and the length.
+/// meshes whose fronts lie farthest painted first, the texts over them as the window draws them,
+/// on the game's background; a faint rule with its line number every ten lines, and a heading
+/// naming the level, the seed, the band and the length.
 /// </summary>
 internal static class LevelPicture
 {
@@ -109,7 +109,7 @@ internal static class LevelPicture
     private static void DrawMeshes(PixelCanvas canvas, PictureLayout layout, IReadOnlyList<DrawnMesh> meshes)
     {
         Span<Vector2> hull = stackalloc Vector2[MeshOutline.HullCapacity];
-        foreach (int i in FarthestFirst(meshes.Count, i => meshes[i].World.M43))
+        foreach (int i in FarthestFirst(meshes.Count, i => MeshOutline.Front(meshes[i].Mesh, meshes[i].World)))
         {
             DrawnMesh mesh = meshes[i];
             if (mesh.Mesh == MeshKind.Sphere)

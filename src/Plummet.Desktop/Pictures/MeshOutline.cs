@@ -25,9 +25,7 @@ internal static class MeshOutline
             return 0;
         }
 
-        // Half extents of the unit meshes: a cylinder is 2 long on y, a quad flat in xy.
-        float halfY = mesh == MeshKind.Cylinder ? 1f : 0.5f;
-        float halfZ = mesh == MeshKind.Quad ? 0f : 0.5f;
+        (float halfY, float halfZ) = HalfExtents(mesh);
         Span<Vector2> points = stackalloc Vector2[BoxCorners];
         int n = 0;
         for (int corner = 0; corner < BoxCorners; corner++)
@@ -40,9 +38,28 @@ internal static class MeshOutline
         return ConvexHull(points, hull);
     }
 
+    /// <summary>
+    /// The z of the mesh's nearest point (the camera looks along +z): of two meshes one behind the
+    /// other, the one with the nearer front shows, even when its centre lies farther back (a thin
+    /// plate just behind a block's face hides behind the face).
+    /// </summary>
+    public static float Front(MeshKind mesh, in Matrix4x4 world)
+    {
+        (float halfY, float halfZ) = HalfExtents(mesh);
+        return world.M43 - (0.5f * MathF.Abs(world.M13)) - (halfY * MathF.Abs(world.M23)) - (halfZ * MathF.Abs(world.M33));
+    }
+
     /// <summary>A sphere's outline: its centre and two half-axes, in world x and y.</summary>
     public static (Vector2 Centre, Vector2 U, Vector2 V) Ellipse(in Matrix4x4 world) =>
         (new Vector2(world.M41, world.M42), new Vector2(world.M11, world.M12) * 0.5f, new Vector2(world.M21, world.M22) * 0.5f);
+
+    // Beyond the half unit on x: a cylinder is 2 long on y, a quad flat in xy; a sphere's box is the cube's.
+    private static (float Y, float Z) HalfExtents(MeshKind mesh) => mesh switch
+    {
+        MeshKind.Cylinder => (1f, 0.5f),
+        MeshKind.Quad => (0.5f, 0f),
+        _ => (0.5f, 0.5f),
+    };
 
     // Andrew's monotone chain over a handful of points; repeated and collinear points are dropped.
     private static int ConvexHull(Span<Vector2> points, Span<Vector2> hull)

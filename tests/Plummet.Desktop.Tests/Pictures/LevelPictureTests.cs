@@ -54,23 +54,19 @@ public sealed class LevelPictureTests : IDisposable
             for (int k = 0; k < row.Cells.Count; k++)
             {
                 PreviewCell cell = row.Cells[k];
-                // Right of the centred number, and above the rule a tenth line carries.
-                var centre = new Vector2(k - preview.MaxX + 0.38f, -row.Line + 0.08f);
-                Rgba? expected = cell.Kind switch
-                {
-                    PreviewCellKind.Empty => GameSceneBackground,
-                    PreviewCellKind.Bouncer => level.BouncerColor,
-                    PreviewCellKind.Weakener => level.WeakenerColor,
-                    PreviewCellKind.Killer => StepStartColour(assets, cell.Number),
-                    _ => null,
-                };
-                if (cell.Kind == PreviewCellKind.Collectible)
-                {
-                    // The top cap, in the entry's block colour.
-                    centre.Y = -row.Line + (level.CollectibleHeight * 0.41f);
-                    expected = assets.Collectibles.allCollectibles.First(c => c.value == cell.Number).blockMaterial.Color;
-                }
 
+                // Right of the centred number and above the rule a tenth line carries; a weakener's
+                // face past its hazard stripes, a collectible's top cap.
+                (float dx, float dy, Rgba? expected) = cell.Kind switch
+                {
+                    PreviewCellKind.Empty => (0.38f, 0.08f, GameSceneBackground),
+                    PreviewCellKind.Bouncer => (0.38f, 0.08f, level.BouncerColor),
+                    PreviewCellKind.Killer => (0.38f, 0.08f, StepStartColour(assets, cell.Number)),
+                    PreviewCellKind.Weakener => (0.41f, 0f, level.WeakenerColor),
+                    PreviewCellKind.Collectible => (0.38f, level.CollectibleHeight * 0.41f, assets.Collectibles.allCollectibles.First(c => c.value == cell.Number).blockMaterial.Color),
+                    _ => (0f, 0f, (Rgba?)null),
+                };
+                var centre = new Vector2(k - preview.MaxX + dx, -row.Line + dy);
                 if (expected is Rgba colour)
                 {
                     AssertPixel(image, layout, centre, colour, $"line {row.Line} cell {k} ({cell})");
@@ -79,7 +75,7 @@ public sealed class LevelPictureTests : IDisposable
             }
         }
 
-        Assert.Superset(new HashSet<PreviewCellKind> { PreviewCellKind.Empty, PreviewCellKind.Bouncer, PreviewCellKind.Killer, PreviewCellKind.Collectible }, seen);
+        Assert.Superset(new HashSet<PreviewCellKind> { PreviewCellKind.Empty, PreviewCellKind.Bouncer, PreviewCellKind.Killer, PreviewCellKind.Weakener, PreviewCellKind.Collectible }, seen);
         AssertPixel(image, layout, new Vector2(0f, preview.FinishLineY), level.FinishLineColor, "the finish line");
         AssertPixel(image, layout, new Vector2(0f, preview.VaseY - vase.depth - (vase.floorThickness * 0.5f)), vase.wallColor, "the vase's floor");
     }
