@@ -24,30 +24,6 @@ internal sealed class PictureFont : IDisposable
     /// <summary>The game's font, from the assets beside the executable.</summary>
     public static PictureFont Bundled() => new(Path.Combine(AppContext.BaseDirectory, TextFonts.FontPath));
 
-    /// <summary>The width of a line <paramref name="pixelHeight"/> tall, in pixels.</summary>
-    public int Measure(string text, int pixelHeight)
-    {
-        int width = 0;
-        int previous = -1;
-        foreach (char c in text)
-        {
-            if (_source.GetGlyphId(c) is not int id)
-            {
-                continue;
-            }
-
-            if (previous >= 0)
-            {
-                width += _source.GetGlyphKernAdvance(previous, id, pixelHeight);
-            }
-
-            width += GlyphOf(id, pixelHeight).Advance;
-            previous = id;
-        }
-
-        return width;
-    }
-
     /// <summary>
     /// Paints a line whose em box is <paramref name="pixelHeight"/> tall, its vertical centre on
     /// <paramref name="anchor"/> and its horizontal anchor per <paramref name="pivotX"/> (0 left,
@@ -61,22 +37,24 @@ internal sealed class PictureFont : IDisposable
         }
 
         _source.GetMetricsForSize(pixelHeight, out int ascent, out _, out int lineHeight);
-        float left = anchor.X - (Measure(text, pixelHeight) * pivotX);
+        float left = anchor.X - (MathF.Round(Write(null, text, 0f, 0f, pixelHeight, default)) * pivotX);
         float baseline = anchor.Y - (lineHeight * 0.5f) + ascent;
         Vector4 ring = WorldTextDrawer.OutlineOf(color.ToVector4());
         float width = MathF.Max(1f, pixelHeight * TextFonts.OutlineShare);
         var outline = new Rgba(ring.X, ring.Y, ring.Z, ring.W);
         foreach (Microsoft.Xna.Framework.Vector2 direction in TextFonts.OutlineDirections)
         {
-            Paint(canvas, text, left + (direction.X * width), baseline + (direction.Y * width), pixelHeight, outline);
+            Write(canvas, text, left + (direction.X * width), baseline + (direction.Y * width), pixelHeight, outline);
         }
 
-        Paint(canvas, text, left, baseline, pixelHeight, color);
+        Write(canvas, text, left, baseline, pixelHeight, color);
     }
 
     public void Dispose() => _source.Dispose();
 
-    private void Paint(PixelCanvas canvas, string text, float left, float baseline, int pixelHeight, Rgba color)
+    // Lays the glyphs from the pen at (left, baseline), painting them when there is a canvas, and
+    // returns how far the pen went.
+    private float Write(PixelCanvas? canvas, string text, float left, float baseline, int pixelHeight, Rgba color)
     {
         float pen = left;
         int previous = -1;
@@ -93,7 +71,7 @@ internal sealed class PictureFont : IDisposable
             }
 
             Glyph glyph = GlyphOf(id, pixelHeight);
-            if (glyph.Mask.Length > 0)
+            if (canvas is not null && glyph.Mask.Length > 0)
             {
                 canvas.FillMask(glyph.Mask, glyph.Width, glyph.Height, (int)MathF.Round(pen) + glyph.Left, (int)MathF.Round(baseline) + glyph.Top, color);
             }
@@ -101,6 +79,8 @@ internal sealed class PictureFont : IDisposable
             pen += glyph.Advance;
             previous = id;
         }
+
+        return pen - left;
     }
 
     private Glyph GlyphOf(int id, int pixelHeight)
