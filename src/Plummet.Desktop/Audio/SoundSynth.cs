@@ -30,6 +30,9 @@ public static class SoundSynth
             SoundKind.Chime => Chime(),
             SoundKind.Fanfare => Fanfare(),
             SoundKind.Fail => Fail(),
+            SoundKind.Coin => Coin(),
+            SoundKind.Tick => Tick(),
+            SoundKind.Sparkle => Sparkle(),
             _ => new float[1],
         };
         FadeEdges(samples);
@@ -59,6 +62,8 @@ public static class SoundSynth
         SoundKind.Blip => 0.5f,
         SoundKind.Boom => 0.8f,
         SoundKind.Thud => 0.85f,
+        SoundKind.Tick => 0.4f,
+        SoundKind.Coin => 0.55f,
         _ => 0.7f,
     };
 
@@ -277,6 +282,55 @@ public static class SoundSynth
         float[] s = Buffer(0.9f);
         Pluck(s, 0f, 392f, 0.2f);
         Pluck(s, 0.2f, 311.13f, 0.35f);
+        return s;
+    }
+
+    // A coin: two bright inharmonic partials struck together, the higher one dying first, and a
+    // second softer strike just after, as a coin lands and settles.
+    private static float[] Coin()
+    {
+        float[] s = Buffer(0.35f);
+        Strike(s, 0f, 1.0f);
+        Strike(s, 0.045f, 0.45f);
+        return s;
+    }
+
+    private static void Strike(float[] s, float start, float level)
+    {
+        int first = (int)(start * SampleRate);
+        for (int i = first; i < s.Length; i++)
+        {
+            float t = T(i - first);
+            float ring = (MathF.Sin(Tau * 2093f * t) * MathF.Exp(-t / 0.09f)) + (0.6f * MathF.Sin(Tau * 3135f * t) * MathF.Exp(-t / 0.05f));
+            s[i] += ring * level * Attack(t, 0.001f);
+        }
+    }
+
+    // A tick: a few milliseconds of a high tone, so a fast count reads as a soft rattle.
+    private static float[] Tick()
+    {
+        float[] s = Buffer(0.03f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = T(i);
+            s[i] = MathF.Sin(Tau * 2400f * t) * Attack(t, 0.0005f) * MathF.Exp(-t / 0.006f);
+        }
+
+        return s;
+    }
+
+    // A record: a quick run up G, C, E, G, C plucked bright, the top C held with its fifth below.
+    private static float[] Sparkle()
+    {
+        float[] s = Buffer(1.1f);
+        ReadOnlySpan<float> run = [783.99f, 1046.5f, 1318.5f, 1568f];
+        for (int n = 0; n < run.Length; n++)
+        {
+            Pluck(s, n * 0.06f, run[n], 0.09f, 0.7f);
+        }
+
+        Pluck(s, 0.24f, 2093f, 0.45f);
+        Pluck(s, 0.24f, 1568f, 0.35f, 0.35f);
         return s;
     }
 

@@ -42,4 +42,13 @@ public enum SoundKind
 
     /// <summary>A falling pair of soft notes: a loss.</summary>
     Fail = 11,
+
+    /// <summary>A bright metal clink: a coin lands.</summary>
+    Coin = 12,
+
+    /// <summary>The shortest soft tick, pitched by the game: a number counting up.</summary>
+    Tick = 13,
+
+    /// <summary>A quick glittering run up to a held high note: a record.</summary>
+    Sparkle = 14,
 }

@@ -41,4 +41,13 @@ public enum GameSound
 
     /// <summary>The run was lost.</summary>
     Lose = 12,
+
+    /// <summary>A coin of the gain landed in the bank.</summary>
+    Coin = 13,
+
+    /// <summary>A counted-up number went up a step.</summary>
+    CountUp = 14,
+
+    /// <summary>The win card's gain beat the level's best.</summary>
+    NewBest = 15,
 }

@@ -27,7 +27,7 @@ public partial class GameManager
     /// The end sequence, started by <see cref="GameWinned"/>. Its first part runs inside that call:
     /// the player stops, the finish line bursts, the camera moves to its end pose and the tail
     /// becomes loose balls under normal gravity. Once most balls have settled (or time ran out)
-    /// the gain is scored and the win menu shows it.
+    /// the gain is scored, kept as the level's best if it beats it, and the win menu shows it.
     /// </summary>
     public IEnumerator<Wait> WinSequence()
     {
@@ -47,6 +47,7 @@ public partial class GameManager
         yield return Wait.Until(FinalListAllSleep);
 
         DetermineFinalScore();
+        previousBest = RecordGain(level, actualGain);
         Log.Info("Level " + level.ToString(CultureInfo.InvariantCulture) + " won, gain " + actualGain.ToString(CultureInfo.InvariantCulture));
         MenuManager.instance!.winMenu.ShowMenu();
         SoundManager.PlayIfAny(GameSound.Win);
@@ -95,10 +96,29 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// The gain: the multiplier of the last scoring line (in array order) that lies strictly
-    /// below the highest loose ball at rest, 1 when none does, times the balls that entered the vase.
+    /// The gain: the multiplier of the scoring line the pile reached (<see cref="ScoringLine"/>),
+    /// 1 when it reached none, times the balls that entered the vase.
     /// </summary>
     public void DetermineFinalScore()
+    {
+        int line = ScoringLine();
+        int multiplier = line < 0 ? 1 : levelScript.finnishTaget!.allLines[line].score;
+        int entered = endScript.ballsEntered?.Count ?? 0;
+
+        // A generous line times a huge pile stops at the largest gain instead of wrapping negative.
+        long gain = (long)multiplier * entered;
+        actualGain = gain > int.MaxValue ? int.MaxValue : gain < int.MinValue ? int.MinValue : (int)gain;
+        actualLine = line;
+        actualMultiplier = multiplier;
+        actualBalls = entered;
+        MenuManager.instance!.winMenu.gainText.Text = actualGain.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The scoring line the pile reaches now, as an index into the vase's lines: the last line,
+    /// in array order, that lies strictly below the highest loose ball at rest; -1 when none does.
+    /// </summary>
+    public int ScoringLine()
     {
         float top = float.NegativeInfinity;
         float resting = Scene.Physics.SleepSpeed;
@@ -114,22 +134,17 @@ public partial class GameManager
             }
         }
 
-        int multiplier = 1;
+        int line = -1;
         LineAndScore[] lines = levelScript.finnishTaget!.allLines;
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i].line.Position.Y < top)
             {
-                multiplier = lines[i].score;
+                line = i;
             }
         }
 
-        int entered = endScript.ballsEntered?.Count ?? 0;
-
-        // A generous line times a huge pile stops at the largest gain instead of wrapping negative.
-        long gain = (long)multiplier * entered;
-        actualGain = gain > int.MaxValue ? int.MaxValue : gain < int.MinValue ? int.MinValue : (int)gain;
-        MenuManager.instance!.winMenu.gainText.Text = actualGain.ToString(CultureInfo.InvariantCulture);
+        return line;
     }
 
     private static bool IsAtRest(Body2D? body, float restingSpeed) => body == null || !body.IsAwake || body.Velocity.LengthSquared() <= restingSpeed * restingSpeed;

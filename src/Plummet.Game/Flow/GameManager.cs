@@ -70,6 +70,11 @@ public sealed partial class GameManager : Component
     /// <summary>The gain of the level just won.</summary>
     public int actualGain;
 
+    /// <summary>What the gain just scored was made of: the scoring line reached (-1 for none), its multiplier and the balls in the vase.</summary>
+    public int actualLine = -1;
+    public int actualMultiplier;
+    public int actualBalls;
+
     public float SoundPower
     {
         get => soundPower;

@@ -95,6 +95,7 @@ public sealed partial class Player
             SoundManager.PlayIfAny(GameSound.BallLost);
         }
 
+        lastHarm = Harm.Burner;
         LoseBall(1);
         if (actualBurner != null)
         {
@@ -144,6 +145,7 @@ public sealed partial class Player
         if (tag == KillerTag)
         {
             GameManager.instance!.deathReason = 1f;
+            lastHarm = Harm.Killer;
             KillerDetected(other);
             WeakBounce();
         }
@@ -188,6 +190,7 @@ public sealed partial class Player
     {
         GameManager.instance!.deathReason = 0f;
         MotionFeel.WeakenerHitIfAny();
+        lastHarm = Harm.Weakener;
         if (charactersTail.Count == 1)
         {
             LoseBall(1);

@@ -71,6 +71,9 @@ public sealed partial class Player : Component
     /// <summary>The burner entered last; its rate applies in every burner area.</summary>
     public Burner? actualBurner;
 
+    /// <summary>What took balls last; unlike the game's death code, burning counts too.</summary>
+    public Harm lastHarm;
+
     /// <summary>The loose balls made at the finish, in tail order.</summary>
     public List<Character> finalList = new();
 

@@ -40,7 +40,9 @@ public static class GameScene
         AddSound(scene, assets.Get<SoundTuning>());
 
         SceneObject finishLine = scene.Add(LevelTemplates.CreateFinishLine(assets.Get<LevelTuning>(), registry.maxX));
-        Vase vase = scene.Add(VaseTemplates.CreateVase(assets.Get<VaseTuning>())).GetComponent<Vase>()!;
+        Vase vase = VaseTemplates.CreateVase(assets.Get<VaseTuning>()).GetComponent<Vase>()!;
+        FeedbackLayout.AddScoringLineLight(vase, assets.Get<RewardsTuning>().scoringLine);
+        scene.Add(vase.SceneObject);
         LevelManager level = AddLevel(scene, assets, finishLine.Transform, vase);
         HudTuning hud = assets.Get<HudTuning>();
         Player player = scene.Add(PlayerTemplates.CreatePlayer(assets.Get<PlayerTuning>(), registry.feverMaterial, hud.WarmUpGlow)).GetComponent<Player>()!;
@@ -53,7 +55,7 @@ public static class GameScene
         game.endScript = vase;
         game.cameraController = camera;
 
-        MenuLayout.AddInterface(scene, assets.MenuTweens, hud, player.stageForFever);
+        MenuLayout.AddInterface(scene, assets.MenuTweens, hud, player.stageForFever, assets.Get<RewardsTuning>());
     }
 
     private static GameManager AddGameObject(Scene scene, GameSwitches switches)

@@ -83,7 +83,7 @@ public sealed class GameAssets
             }
         }
 
-        var assets = new GameAssets(assetsFolder, records, LoadMenuTweens(assetsFolder, (HudTuning)records[typeof(HudTuning)]));
+        var assets = new GameAssets(assetsFolder, records, LoadMenuTweens(assetsFolder, (HudTuning)records[typeof(HudTuning)], (RewardsTuning)records[typeof(RewardsTuning)]));
         assets.CrossCheck();
         return assets;
     }
@@ -120,8 +120,9 @@ public sealed class GameAssets
     }
 
     // A broken file stops the start like a broken tuning file, with the message naming the element and the description.
-    // Checked against the interface with the run's display, whose banner the file animates too.
-    private static MagicUiFile? LoadMenuTweens(string assetsFolder, HudTuning hud)
+    // Checked against the interface with the run's display, whose banner the file animates too,
+    // and with what the end of a run shows.
+    private static MagicUiFile? LoadMenuTweens(string assetsFolder, HudTuning hud, RewardsTuning rewards)
     {
         string path = Path.Combine(assetsFolder, MenuTweensFile);
         if (!File.Exists(path))
@@ -132,7 +133,7 @@ public sealed class GameAssets
         try
         {
             MagicUiFile file = MagicUiFile.Load(path, MenuTweensFile);
-            MenuLayout.CheckTweens(file, hud);
+            MenuLayout.CheckTweens(file, hud, rewards);
             return file;
         }
         catch (MagicUiDataException error)

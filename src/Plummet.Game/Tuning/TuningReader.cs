@@ -118,6 +118,25 @@ public sealed class TuningReader
         return text;
     }
 
+    /// <summary>
+    /// A text for the game to fill in: it must hold each of <paramref name="placeholders"/> (such
+    /// as "{gain}") exactly once, so no value goes missing or shows twice.
+    /// </summary>
+    public TextTemplate RequireTemplate(string name, params string[] placeholders)
+    {
+        string text = RequireString(name);
+        foreach (string placeholder in placeholders)
+        {
+            int first = text.IndexOf(placeholder, StringComparison.Ordinal);
+            if (first < 0 || text.IndexOf(placeholder, first + placeholder.Length, StringComparison.Ordinal) >= 0)
+            {
+                throw Refuse(name, Field(name, string.Empty), $"a text holding {JoinPlaceholders(placeholders)} once each");
+            }
+        }
+
+        return new TextTemplate(text, placeholders);
+    }
+
     /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA".</summary>
     public Rgba RequireColor(string name)
     {
@@ -376,6 +395,12 @@ public sealed class TuningReader
             (true, false) => $"at most {Show(max)}",
             _ => $"from {Show(min)} to {Show(max)}",
         };
+
+    private static string JoinPlaceholders(string[] placeholders) => placeholders.Length switch
+    {
+        1 => placeholders[0],
+        _ => string.Join(", ", placeholders, 0, placeholders.Length - 1) + " and " + placeholders[^1],
+    };
 
     // Enum parsing takes "7" or "-1" as well; the file must use a name or a number, not a number in quotes.
     private static bool IsName(string text) => text.Length > 0 && char.IsLetter(text[0]);

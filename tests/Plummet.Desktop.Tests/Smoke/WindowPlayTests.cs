@@ -23,7 +23,7 @@ public sealed class WindowPlayTests : IDisposable
         StartGame();
 
         // A click with no time between press and release still opens the settings.
-        WaitFor("Settings opened", () => ClickAt(0.5, 0.854));
+        WaitFor("Settings opened", () => ClickAt(0.5, 0.752));
         Key("Escape");
         WaitFor("Settings closed");
 

@@ -54,9 +54,12 @@ public sealed class EndSequenceTests
         // ... and no later than the time-out, which each ball in the vase can hold back by a second at most.
         int entered = game.Vase.ballsEntered!.Count;
         Assert.True(game.Host.Clock.Time - start <= GameManager.EndTimeOut + entered + 0.1f);
-        Assert.Equal(game.Game.actualGain.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Menus.winMenu.gainText.Text);
         AnalyticsReport finished = game.Host.Analytics.Reports[^1];
         Assert.Equal(new AnalyticsReport(AnalyticsReportKind.GameFinished, "6", true, game.Game.actualGain), finished);
+
+        // The card counts the gain up from 0 and ends on it.
+        string gain = game.Game.actualGain.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(game.Host.RunUntil(() => game.Menus.winMenu.gainText.Text == gain, 120), $"the gain text stopped at {game.Menus.winMenu.gainText.Text}, not {gain}");
     }
 
     [Fact]

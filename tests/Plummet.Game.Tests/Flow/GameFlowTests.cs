@@ -279,8 +279,10 @@ public sealed class GameFlowTests
         Assert.Equal(expected, f.Game.bank);
         Assert.Equal(expected, preferences.GetInt(GameManager.BankKey));
         Assert.Equal(2, preferences.GetInt(GameManager.LevelKey));
-        Assert.Equal(NumberFormatting.BigNumberToString(expected), f.Menus.bank.Text);
         Assert.Equal("Level 2", f.Menus.mainMenu.levelText.Text);
+
+        // The display follows once the coins are in.
+        Assert.True(f.Host.RunUntil(() => f.Menus.bank.Text == NumberFormatting.BigNumberToString(expected), 180), $"the bank shows {f.Menus.bank.Text}");
     }
 
     private static int CountStarts(GameSceneFixture f)

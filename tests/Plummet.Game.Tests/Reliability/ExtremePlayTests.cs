@@ -150,7 +150,9 @@ public sealed class ExtremePlayTests
         Assert.Equal(balls, run.Player.finalList.Count);
         int entered = run.Game.endScript.ballsEntered!.Count;
         Assert.Equal(0, run.Game.actualGain % Math.Max(1, entered));
-        Assert.Equal(run.Game.actualGain.ToString(CultureInfo.InvariantCulture), run.Fixture.Menus.winMenu.gainText.Text);
+        // The card counts the gain up from 0 and ends on it.
+        string gain = run.Game.actualGain.ToString(CultureInfo.InvariantCulture);
+        Assert.True(run.RunUntil(() => run.Fixture.Menus.winMenu.gainText.Text == gain, 120), $"the gain text stopped at {run.Fixture.Menus.winMenu.gainText.Text}, not {gain}");
         if (balls == 0)
         {
             Assert.Equal(0, run.Game.actualGain);

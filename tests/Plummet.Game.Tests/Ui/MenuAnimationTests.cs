@@ -74,7 +74,7 @@ public sealed class MenuAnimationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"moveStart\": [0, 420]", "\"moveStart\": [0, 400]", "element \"MainMenu\", show[1]: moveStart is [0, 400] but the layout places \"PlayButton\" at [0, 420]")]
+    [InlineData("\"moveStart\": [0, 752]", "\"moveStart\": [0, 740]", "element \"MainMenu\", show[1]: moveStart is [0, 740] but the layout places \"PlayButton\" at [0, 752]")]
     [InlineData("\"target\": \"Panel/Gain\"", "\"target\": \"Panel/Gains\"", "element \"WinMenu\", show[3]: target \"Panel/Gains\" not found")]
     public void ABrokenMenuFileStopsTheStartNamingTheElementAndTheDescription(string find, string replace, string expected)
     {

@@ -5,6 +5,7 @@ using Plummet.Engine.Scenes;
 using Plummet.Engine.Ui;
 using Plummet.Game.Hud;
 using Plummet.Game.Level;
+using Plummet.Game.Tuning;
 using Plummet.Game.Ui;
 using Plummet.Game.UiTween;
 using Plummet.Game.UiTween.Data;
@@ -20,6 +21,9 @@ namespace Plummet.Game.Scenes.Templates;
 /// </summary>
 public static class MenuLayout
 {
+    /// <summary>The bank's pill in the top right corner.</summary>
+    public static readonly Vector2 BankSize = new(300f, 110f);
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -34,13 +38,14 @@ public static class MenuLayout
     /// Adds the event system and the interface, wired, with the main menu shown and the other
     /// menus hidden, animated by <paramref name="tweens"/> when given (see <see cref="ApplyTweens"/>),
     /// and under them the run's display when <paramref name="hud"/> is given, its fever meter
-    /// in <paramref name="feverStages"/> pips. The game object and the registry must already be
-    /// in the scene: the menus read the bank, the sound power and the haptics icons when they
-    /// are created.
+    /// in <paramref name="feverStages"/> pips, and telling the player what happened as
+    /// <paramref name="rewards"/> says when given (see <see cref="FeedbackLayout"/>). The game
+    /// object and the registry must already be in the scene: the menus read the bank, the sound
+    /// power and the haptics icons when they are created.
     /// </summary>
-    public static MenuManager AddInterface(Scene scene, MagicUiFile? tweens = null, HudTuning? hud = null, int feverStages = 1)
+    public static MenuManager AddInterface(Scene scene, MagicUiFile? tweens = null, HudTuning? hud = null, int feverStages = 1, RewardsTuning? rewards = null)
     {
-        SceneObject root = BuildInterface(out MenuManager manager, hud, feverStages);
+        SceneObject root = BuildInterface(out MenuManager manager, hud, feverStages, rewards);
         if (tweens is not null)
         {
             ApplyTweens(tweens, root);
@@ -52,10 +57,11 @@ public static class MenuLayout
 
     /// <summary>
     /// Checks a menu tween file against the interface it animates (the run's display with it when
-    /// <paramref name="hud"/> is given), without a scene: a fault throws the
-    /// <see cref="MagicUiDataException"/> the scene load would, so it can stop the start.
+    /// <paramref name="hud"/> is given, and what <paramref name="rewards"/> adds), without a scene:
+    /// a fault throws the <see cref="MagicUiDataException"/> the scene load would, so it can stop
+    /// the start.
     /// </summary>
-    public static void CheckTweens(MagicUiFile tweens, HudTuning? hud = null) => ApplyTweens(tweens, BuildInterface(out _, hud, 1));
+    public static void CheckTweens(MagicUiFile tweens, HudTuning? hud = null, RewardsTuning? rewards = null) => ApplyTweens(tweens, BuildInterface(out _, hud, 1, rewards));
 
     /// <summary>
     /// Gives the menus their animations from <paramref name="tweens"/>, whose elements are paths
@@ -114,7 +120,7 @@ public static class MenuLayout
     }
 
     // The whole interface as a detached tree, its menus wired and all but the main menu hidden.
-    private static SceneObject BuildInterface(out MenuManager manager, HudTuning? hud, int feverStages)
+    private static SceneObject BuildInterface(out MenuManager manager, HudTuning? hud, int feverStages, RewardsTuning? rewards)
     {
         var root = new SceneObject("Interface");
         root.AddComponent<Canvas>().SortOrder = 10;
@@ -141,6 +147,10 @@ public static class MenuLayout
         manager.reloadBtn = Button(root, "ReloadButton", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(130f, 130f), Paper, "↻", 80f);
 
         eventSystem.FirstSelected = manager.mainMenu.playBtn.SceneObject;
+        if (rewards is not null)
+        {
+            FeedbackLayout.AddTo(manager, rewards);
+        }
 
         manager.settingsMenu.SceneObject.SetActive(false);
         manager.gameMenu.SceneObject.SetActive(false);
@@ -159,27 +169,30 @@ public static class MenuLayout
         return obj.AddComponent<T>();
     }
 
+    // Laid out around the level waiting behind it: the bonus sign in the top bar, clear of the
+    // tail above the ball; the level caption in the gap under the ball; the hint and Play between
+    // the first and the second row, Settings between the second and the third. The middle of the
+    // screen, where a drag most likely starts, stays free of controls.
     private static MainMenu BuildMainMenu(SceneObject root)
     {
         var menu = Menu<MainMenu>(root, "MainMenu");
         SceneObject obj = menu.SceneObject;
 
-        // On a dark pill, so the caption reads over the tail standing at the start.
-        SceneObject caption = Pinned(obj, "LevelCaption", Top, new Vector2(0f, -250f), new Vector2(620f, 160f));
-        Shape(caption, Panel, ImageShape.RoundedRect, 80f);
-        menu.levelText = Caption(Fill(caption, "LevelText"), "Level 1", 110f, Paper);
+        SceneObject caption = Pinned(obj, "LevelCaption", Top, new Vector2(0f, -668f), new Vector2(560f, 120f));
+        Shape(caption, Panel, ImageShape.RoundedRect, 60f);
+        menu.levelText = Caption(Fill(caption, "LevelText"), "Level 1", 88f, Paper);
 
-        SceneObject sign = Pinned(obj, "BonusLevelSign", Top, new Vector2(0f, -430f), new Vector2(520f, 110f));
+        SceneObject sign = Pinned(obj, "BonusLevelSign", Top, new Vector2(0f, -50f), new Vector2(380f, 110f));
         Shape(sign, Gold, ImageShape.RoundedRect, 55f);
-        Caption(Fill(sign, "Caption"), "★ BONUS LEVEL ★", 54f, Ink);
+        Caption(Fill(sign, "Caption"), "★ BONUS ★", 56f, Ink);
         menu.bonusLevelSign = sign.GetComponent<RectTransform>()!;
         sign.SetActive(false);
 
-        SceneObject hint = Pinned(obj, "Hint", Bottom, new Vector2(0f, 640f), new Vector2(640f, 90f));
-        Shape(hint, Panel, ImageShape.RoundedRect, 45f);
-        Caption(Fill(hint, "Caption"), "Drag to steer the ball", 50f, Paper);
-        menu.playBtn = Button(obj, "PlayButton", Bottom, new Vector2(0f, 420f), new Vector2(560f, 180f), Play, "PLAY", 96f);
-        menu.settingsBtn = Button(obj, "SettingsButton", Bottom, new Vector2(0f, 220f), new Vector2(400f, 120f), Calm, "Settings", 60f);
+        SceneObject hint = Pinned(obj, "Hint", Bottom, new Vector2(0f, 916f), new Vector2(620f, 60f));
+        Shape(hint, Panel, ImageShape.RoundedRect, 30f);
+        Caption(Fill(hint, "Caption"), "Drag to steer the ball", 42f, Paper);
+        menu.playBtn = Button(obj, "PlayButton", Bottom, new Vector2(0f, 752f), new Vector2(500f, 140f), Play, "PLAY", 86f);
+        menu.settingsBtn = Button(obj, "SettingsButton", Bottom, new Vector2(0f, 418f), new Vector2(400f, 106f), Calm, "Settings", 56f);
         menu.firstNavSelected = menu.playBtn;
         return menu;
     }
@@ -245,7 +258,8 @@ public static class MenuLayout
     private static WinMenu BuildWinMenu(SceneObject root)
     {
         var menu = Menu<WinMenu>(root, "WinMenu");
-        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(880f, 820f));
+        // Room under the gain for how it was made and for the level's best (FeedbackLayout).
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(880f, 940f));
         Caption(Pinned(panel, "Title", Top, new Vector2(0f, -60f), new Vector2(800f, 130f)), "Level complete!", 92f, Gold);
         Caption(Pinned(panel, "GainLabel", Top, new Vector2(0f, -220f), new Vector2(760f, 80f)), "Gain", 60f, Muted);
         SceneObject gain = Pinned(panel, "Gain", Top, new Vector2(0f, -310f), new Vector2(760f, 170f));
@@ -258,9 +272,10 @@ public static class MenuLayout
     private static LoseMenu BuildLoseMenu(SceneObject root)
     {
         var menu = Menu<LoseMenu>(root, "LoseMenu");
-        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(880f, 700f));
+        // Room under the title for what took the last ball and how far the ball got (FeedbackLayout).
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(880f, 880f));
         Caption(Pinned(panel, "Title", Top, new Vector2(0f, -70f), new Vector2(800f, 130f)), "Out of balls", 92f, Paper);
-        Caption(Pinned(panel, "Hint", Top, new Vector2(0f, -230f), new Vector2(780f, 80f)), "The same level, a new layout", 50f, Muted);
+        Caption(Pinned(panel, "Hint", Top, new Vector2(0f, -470f), new Vector2(780f, 80f)), "The same level, a new layout", 50f, Muted);
         menu.continueBtn = Button(panel, "NextButton", Bottom, new Vector2(0f, 80f), new Vector2(480f, 170f), Warm, "Next", 84f);
         menu.firstNavSelected = menu.continueBtn;
         return menu;
@@ -280,7 +295,7 @@ public static class MenuLayout
 
     private static TextLabel BuildBank(SceneObject root)
     {
-        SceneObject pill = Pinned(root, "Bank", new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(380f, 110f));
+        SceneObject pill = Pinned(root, "Bank", new Vector2(1f, 1f), new Vector2(-40f, -50f), BankSize);
         Shape(pill, Panel, ImageShape.RoundedRect, 55f);
         SceneObject coin = Pinned(pill, "Coin", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(76f, 76f));
         Shape(coin, Gold, ImageShape.Circle);
