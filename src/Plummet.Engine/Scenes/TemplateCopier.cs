@@ -11,10 +11,11 @@ namespace Plummet.Engine.Scenes;
 /// Makes the copy of a template tree that <see cref="Scene.Spawn"/> adds to a scene.
 /// <para>
 /// Every object and component is copied. A copied component's fields that refer to objects,
-/// components or transforms inside the template are pointed at their copies; references to
-/// anything outside it (other templates, scene objects, materials, tuning records) are kept.
-/// Lists and arrays are copied, so a copy never shares a mutable collection with its template;
-/// any other class instance a field holds is shared.
+/// components or transforms inside the template are pointed at their copies, also where they sit
+/// in the elements of an array of structs (a list of descriptions, each naming its target);
+/// references to anything outside it (other templates, scene objects, materials, tuning records)
+/// are kept. Lists and arrays are copied, so a copy never shares a mutable collection with its
+/// template; any other class instance a field holds is shared.
 /// </para>
 /// <para>
 /// Levels spawn thousands of copies, so each component type gets a copy plan once: compiled
@@ -24,6 +25,9 @@ namespace Plummet.Engine.Scenes;
 internal static class TemplateCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+
+    // The fields of a struct type that need work when an array of it is copied; empty for none.
+    private static readonly ConcurrentDictionary<Type, StructFieldPlan[]> StructPlans = new();
 
     [ThreadStatic]
     private static CopyMap? _spareMap;
@@ -166,6 +170,12 @@ internal static class TemplateCopier
         }
         if (fieldType.IsArray)
         {
+            Type element = fieldType.GetElementType()!;
+            if (element.IsValueType && StructPlansOf(element).Length > 0)
+            {
+                return static (value, map) => CopyStructArray((Array)value, map);
+            }
+
             return static (value, map) => CopyArray((Array)value, map);
         }
         if (IsGenericList(fieldType))
@@ -194,6 +204,48 @@ internal static class TemplateCopier
         }
         return copy;
     }
+
+    // Rare and small (the tween descriptions of an interface element), so plain reflection on
+    // boxed elements does: no plan is compiled for it.
+    private static Array CopyStructArray(Array array, CopyMap map)
+    {
+        var copy = (Array)array.Clone();
+        StructFieldPlan[] plans = StructPlansOf(array.GetType().GetElementType()!);
+        for (int i = 0; i < copy.Length; i++)
+        {
+            object element = copy.GetValue(i)!;
+            foreach (StructFieldPlan plan in plans)
+            {
+                object? value = plan.Field.GetValue(element);
+                if (value is not null)
+                {
+                    plan.Field.SetValue(element, plan.Copy(value, map));
+                }
+            }
+
+            copy.SetValue(element, i);
+        }
+
+        return copy;
+    }
+
+    private static StructFieldPlan[] StructPlansOf(Type structType) => StructPlans.GetOrAdd(structType, static type =>
+    {
+        var plans = new List<StructFieldPlan>();
+        foreach (FieldInfo field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            // An array of its own kind is copied plainly: planning it would ask for this plan again.
+            Func<object, CopyMap, object?>? copy = field.FieldType.IsArray && field.FieldType.GetElementType() == type
+                ? static (value, map) => CopyArray((Array)value, map)
+                : CopierFor(field.FieldType);
+            if (copy is not null)
+            {
+                plans.Add(new StructFieldPlan(field, copy));
+            }
+        }
+
+        return plans.ToArray();
+    });
 
     private static IList CopyList(IList source, IList copy, CopyMap map)
     {
@@ -255,6 +307,8 @@ internal static class TemplateCopier
     }
 
     private readonly record struct FieldPlan(Func<object, object?> Get, Action<object, object?> Set, Func<object, CopyMap, object?> Copy, Type FieldType);
+
+    private readonly record struct StructFieldPlan(FieldInfo Field, Func<object, CopyMap, object?> Copy);
 
     /// <summary>What one copy maps from the template to the copy; reused between copies.</summary>
     private sealed class CopyMap

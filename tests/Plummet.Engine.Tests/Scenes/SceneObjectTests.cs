@@ -20,6 +20,20 @@ public sealed class SceneObjectTests
     {
     }
 
+    private struct Step
+    {
+        public Transform? Target;
+        public Marker? Mark;
+        public SceneObject? Elsewhere;
+        public int[] Counts;
+        public float Seconds;
+    }
+
+    private sealed class Steps : Component
+    {
+        public Step[] List = [];
+    }
+
     private static SceneObject BlockTemplate(SceneObject elsewhere)
     {
         var root = new SceneObject("block") { Tag = "Killer", Layer = 3 };
@@ -56,6 +70,30 @@ public sealed class SceneObjectTests
         Assert.Same(container.Transform, copy.Transform.Parent);
         Assert.NotNull(block.Skin!.SceneObject.GetComponent<Marker>());
         Assert.Null(template.Scene);
+    }
+
+    [Fact]
+    public void ACopysArrayOfStructsPointsAtItsOwnPartsToo()
+    {
+        var host = new GameHost();
+        Scene scene = host.Load("test", _ => { });
+        SceneObject elsewhere = scene.CreateObject("elsewhere");
+        SceneObject template = BlockTemplate(elsewhere);
+        Transform skin = template.Transform.GetChild(0);
+        Steps steps = template.AddComponent<Steps>();
+        steps.List = [new Step { Target = skin, Mark = skin.SceneObject.GetComponent<Marker>(), Elsewhere = elsewhere, Counts = [1, 2], Seconds = 0.5f }];
+
+        SceneObject copy = scene.Spawn(template);
+        Step step = copy.GetComponent<Steps>()!.List[0];
+
+        Transform copiedSkin = copy.Transform.GetChild(0);
+        Assert.Same(copiedSkin, step.Target);
+        Assert.Same(copiedSkin.SceneObject.GetComponent<Marker>(), step.Mark);
+        Assert.Same(elsewhere, step.Elsewhere);
+        Assert.NotSame(steps.List[0].Counts, step.Counts);
+        Assert.Equal([1, 2], step.Counts);
+        Assert.Equal(0.5f, step.Seconds);
+        Assert.Same(skin, steps.List[0].Target);
     }
 
     [Fact]
