@@ -13,6 +13,7 @@ using Plummet.Game.Input;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
 using Plummet.Game.Scenes.Templates;
+using Plummet.Game.Tuning;
 using Plummet.Game.Ui;
 using Plummet.Game.Util;
 
@@ -21,8 +22,9 @@ namespace Plummet.Game.Tests.Flow;
 /// <summary>
 /// The objects around the fall, headless and without a level: the registry, the input and
 /// haptics objects, a game object that never runs its own frame (so no level is built and no
-/// run starts by itself), a ball the tests move by hand, the finish line, a real vase, the camera
-/// rig and the whole interface, the run's display included. Tests drive the flow by calling its operations.
+/// run starts by itself), a ball the tests move by hand, the finish line, a real vase with its
+/// lit scoring lines, the camera rig and the whole interface, the run's display and the end's
+/// cards included. Tests drive the flow by calling its operations.
 /// </summary>
 internal sealed class RigScene
 {
@@ -70,8 +72,16 @@ internal sealed class RigScene
         wallColor = Rgba.Yellow,
         lineColor = Rgba.White,
         textColor = Rgba.White,
-        lines = [new VaseTuning.LineTuning { height = -5f, score = 2 }],
+        lines =
+        [
+            new VaseTuning.LineTuning { height = -5f, score = 2 },
+            new VaseTuning.LineTuning { height = -4f, score = 3 },
+            new VaseTuning.LineTuning { height = -2.5f, score = 5 },
+        ],
     };
+
+    /// <summary>What the end of a run shows, as shipped: the vase's lines light up and the cards tell what happened.</summary>
+    public static RewardsTuning Rewards => GameSceneFixture.Shipped.Get<RewardsTuning>();
 
     /// <summary>Builds the scene between frames; no frame has run yet.</summary>
     public static RigScene Create(IPreferences? preferences = null, int width = 1080, int height = 1920)
@@ -124,6 +134,8 @@ internal sealed class RigScene
         finish.Transform.Position = new Vector3(0f, FinishY, 0f);
         level.finishLine = finish.Transform;
         SceneObject vaseObject = VaseTemplates.CreateVase(VaseShape);
+        FeedbackLayout.AddScoringLineLight(vaseObject.GetComponent<Vase>()!, Rewards.scoringLine);
+
         vaseObject.Transform.Position = new Vector3(0f, FinishY - 1f, 0f);
         level.finnishTaget = vaseObject.GetComponent<Vase>();
         game.levelScript = level;
@@ -134,7 +146,7 @@ internal sealed class RigScene
         scene.Add(levelObject);
         scene.Add(vaseObject);
         game.cameraController = CameraRigTemplate.AddCameraRig(scene, Poses);
-        MenuLayout.AddInterface(scene, hud: GameSceneFixture.Shipped.Get<HudTuning>());
+        MenuLayout.AddInterface(scene, hud: GameSceneFixture.Shipped.Get<HudTuning>(), rewards: Rewards);
     }
 
     private static CameraTuning.PoseTuning Pose(Vector3 position, Vector3 rotation, float fov, TweenSettings tween) => new()

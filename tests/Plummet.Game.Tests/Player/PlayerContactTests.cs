@@ -246,6 +246,38 @@ public sealed class PlayerContactTests
         Assert.Equal(4f, rig.Player.distanceWithoutBlocks, 3);
     }
 
+    // What the lose card names: the harm that took the last ball, burning included, which the
+    // game's death code leaves as the last contact made it.
+    [Theory]
+    [InlineData(Player.WeakenerTag, 1, Harm.Weakener)]
+    [InlineData(Player.KillerTag, 1, Harm.Killer)]
+    [InlineData(Player.BurnerTag, 2, Harm.Burner)]
+    public void TheHarmThatTookTheLastBallIsKept(string tag, int balls, Harm harm)
+    {
+        var rig = new PlayerRig(gravity: tag != Player.BurnerTag);
+        switch (tag)
+        {
+            case Player.WeakenerTag:
+                rig.AddBlock<Weakener>(tag, new Vector2(0f, -2f));
+                break;
+            case Player.KillerTag:
+                rig.AddBlock<Killer>(tag, new Vector2(0f, -2f)).lifeLeft = 3;
+                break;
+            default:
+                rig.AddBurner(Vector2.Zero, rate: 10f);
+                break;
+        }
+
+        rig.Player.lastHarm = harm == Harm.Killer ? Harm.Burner : Harm.Killer;
+        rig.Game.deathReason = 1f;
+        rig.StartAt(Vector2.Zero, balls);
+
+        Assert.True(rig.Host.RunUntil(() => rig.Losses == 1, 200));
+
+        Assert.Equal(harm, rig.Player.lastHarm);
+        Assert.Equal(harm == Harm.Weakener ? 0f : 1f, rig.Game.deathReason);
+    }
+
     [Fact]
     public void ACollectibleIsTakenOnceThoughTheBallStaysInIt()
     {
