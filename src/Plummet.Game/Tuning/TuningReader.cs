@@ -130,7 +130,7 @@ public sealed class TuningReader
             int first = text.IndexOf(placeholder, StringComparison.Ordinal);
             if (first < 0 || text.IndexOf(placeholder, first + placeholder.Length, StringComparison.Ordinal) >= 0)
             {
-                throw Refuse(name, Field(name, string.Empty), $"a text holding {JoinPlaceholders(placeholders)} once each");
+                throw Refuse(name, Field(name, string.Empty), $"a text holding {JoinPlaceholders(placeholders)} {(placeholders.Length == 1 ? "once" : "once each")}");
             }
         }
 

@@ -1,6 +1,8 @@
+using System.Text.Json;
 using Plummet.Engine.Services;
 using Plummet.Game.Flow;
 using Plummet.Game.Tests.Flow;
+using Plummet.Game.Ui;
 
 namespace Plummet.Game.Tests.Reliability;
 
@@ -110,6 +112,31 @@ public sealed class PreferencesFileTests : IDisposable
         f.Game.Level = 8;
         Assert.False(File.Exists(PreferencesPath + ".tmp"));
         Assert.Equal(8, new FilePreferences(PreferencesPath, new RecordingLog()).GetInt(GameManager.LevelKey));
+    }
+
+    [Fact]
+    public void AFileFromBeforeBestsAndCaptionsReadsAsItDidAndTakesTheirKeysInTheSameFormat()
+    {
+        File.WriteAllText(PreferencesPath, """{"version":1,"ints":{"Bank":300,"Haptic":1,"Level":7},"floats":{"SoundPower":0.5}}""");
+        GameSceneFixture f = StartGame();
+        Assert.Equal((7, 300, 0.5f), (f.Game.level, f.Game.bank, f.Game.soundPower));
+        Assert.Equal(-1, f.Game.BestGain(7));
+
+        // A run that meets its first rows, then a win.
+        f.Game.StartGame();
+        f.Host.RunFrames(60);
+        f.Game.GameWinned();
+        Assert.True(f.Host.RunUntil(() => f.Menus.winMenu.SceneObject.ActiveSelf, 600));
+
+        Assert.Empty(Troubles(f));
+        using var written = JsonDocument.Parse(File.ReadAllText(PreferencesPath));
+        JsonElement root = written.RootElement;
+        Assert.Equal(1, root.GetProperty("version").GetInt32());
+        JsonElement ints = root.GetProperty("ints");
+        Assert.Equal((300, 1, 7), (ints.GetProperty("Bank").GetInt32(), ints.GetProperty("Haptic").GetInt32(), ints.GetProperty("Level").GetInt32()));
+        Assert.Equal(f.Game.actualGain, ints.GetProperty(GameManager.BestGainKey(7)).GetInt32());
+        Assert.Contains(ints.EnumerateObject(), entry => entry.Name.StartsWith(FirstSightCaptions.SeenKeyPrefix, StringComparison.Ordinal) && entry.Value.GetInt32() == 1);
+        Assert.Equal(0.5f, root.GetProperty("floats").GetProperty(GameManager.SoundPowerKey).GetSingle());
     }
 
     private GameSceneFixture StartGame() => new GameSceneFixture(preferences: new FilePreferences(PreferencesPath, _log)).Start();

@@ -1,7 +1,14 @@
+using System.Numerics;
+using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
+using Plummet.Engine.Services;
 using Plummet.Engine.Ui;
+using Plummet.Game.Flow;
+using Plummet.Game.Level;
+using Plummet.Game.Players;
 using Plummet.Game.Tests.Flow;
 using Plummet.Game.Ui;
+using EngineCamera = Plummet.Engine.Rendering.Camera;
 
 namespace Plummet.Game.Tests.Ui;
 
@@ -48,6 +55,64 @@ public sealed class MenuLayoutTests
                 {
                     Assert.False(Overlap(items[i].Rect, items[j].Rect), $"{menu.SceneObject.Name}: {items[i].Name} overlaps {items[j].Name} in {width}x{height}");
                 }
+            }
+        }
+    }
+
+    // Level 10 is a bonus level, whose sign shows too; two sizes of the game's portrait view.
+    [Theory]
+    [InlineData(1, 1, 1080, 1920)]
+    [InlineData(2, 7, 1080, 1920)]
+    [InlineData(10, 3, 1080, 1920)]
+    [InlineData(10, 5, 540, 960)]
+    public void TheMainMenuLeavesTheFirstRowsTheBallAndItsTailInSight(int level, int seed, int width, int height)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt(GameManager.LevelKey, level);
+        GameSceneFixture f = new GameSceneFixture(seed, width, height, preferences).Start();
+        f.Host.RunFrames(60);
+        Assert.Equal(8, f.Player.charactersTail.Count);
+        MainMenu menu = f.Menus.mainMenu;
+        Assert.Equal(level == 10, menu.bonusLevelSign.SceneObject.ActiveSelf);
+
+        var covers = new List<(string Name, UiRect Rect)>();
+        foreach (string name in new[] { "LevelCaption", "BonusLevelSign", "Hint", "PlayButtonFocus", "SettingsButtonFocus" })
+        {
+            SceneObject item = menu.SceneObject.Transform.Find(name)!.SceneObject;
+            if (item.ActiveSelf)
+            {
+                covers.Add((name, item.GetComponent<RectTransform>()!.ScreenRect));
+            }
+        }
+
+        EngineCamera view = f.Camera.cam;
+        var sights = new List<(string Name, UiRect Rect)> { ("the ball", ScreenRectOf(view, f.Player.SceneObject)) };
+        foreach (Character ball in f.Player.charactersTail)
+        {
+            sights.Add(("a tail ball", ScreenRectOf(view, ball.SceneObject)));
+        }
+
+        // The first three rows stand on lines 2, 5 and 8.
+        Transform container = f.Game.trash;
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            Transform row = container.GetChild(i);
+            for (int j = 0; j < row.ChildCount && !BlockKinds.TryFromTag(row.SceneObject.Tag, out _); j++)
+            {
+                SceneObject block = row.GetChild(j).SceneObject;
+                if (block.Transform.Position.Y > -9f)
+                {
+                    sights.Add((block.Tag + " at " + block.Transform.Position, ScreenRectOf(view, block)));
+                }
+            }
+        }
+
+        Assert.True(sights.Count > 12, $"only {sights.Count} things in sight");
+        foreach ((string cover, UiRect coverRect) in covers)
+        {
+            foreach ((string sight, UiRect sightRect) in sights)
+            {
+                Assert.False(Overlap(coverRect, sightRect), $"{cover} {coverRect} covers {sight} {sightRect}");
             }
         }
     }
@@ -100,6 +165,44 @@ public sealed class MenuLayoutTests
             {
                 items.Add((text.SceneObject.Name + " \"" + text.Text + "\"", text.SceneObject.GetComponent<RectTransform>()!.ScreenRect));
             }
+        }
+    }
+
+    // Around every mesh of the object as drawn: a cube's eight corners, a sphere's outline.
+    private static UiRect ScreenRectOf(EngineCamera view, SceneObject obj)
+    {
+        var renderers = new List<MeshRenderer>();
+        obj.GetComponentsInChildren(renderers);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (MeshRenderer renderer in renderers)
+        {
+            Transform at = renderer.Transform;
+            if (renderer.Mesh == MeshKind.Sphere)
+            {
+                Vector3 centre = at.Position;
+                float radius = 0.5f * MathF.Max(at.LossyScale.X, at.LossyScale.Y);
+                foreach (Vector3 edge in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY })
+                {
+                    Add(view.WorldToScreenPoint(centre + (edge * radius)));
+                }
+
+                continue;
+            }
+
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f);
+                Add(view.WorldToScreenPoint(at.TransformPoint(local)));
+            }
+        }
+
+        return UiRect.FromMinMax(min, max);
+
+        void Add(Vector3 point)
+        {
+            min = Vector2.Min(min, new Vector2(point.X, point.Y));
+            max = Vector2.Max(max, new Vector2(point.X, point.Y));
         }
     }
 
