@@ -42,6 +42,32 @@ public sealed class SoundManagerTests
         Assert.Empty(f.Host.Audio.Plays);
     }
 
+    // The count-up's ticks, the new best and the coins into the bank: each at its cue's volume
+    // times the power, and none at all at 0.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    public void TheRewardsOfAWinFollowTheSoundPower(float power)
+    {
+        GameSceneFixture f = new GameSceneFixture().Start();
+        f.Game.SoundPower = power;
+        f.Game.actualGain = 120;
+        f.Game.previousBest = 50;
+        f.Menus.winMenu.ShowMenu();
+        f.Host.RunFrames(120);
+        f.Menus.winMenu.continueBtn.Click();
+        f.Host.RunFrames(120);
+
+        (SoundKind Kind, GameSound Moment)[] rewards = [(SoundKind.Tick, GameSound.CountUp), (SoundKind.Sparkle, GameSound.NewBest), (SoundKind.Coin, GameSound.Coin)];
+        foreach ((SoundKind kind, GameSound moment) in rewards)
+        {
+            List<SoundPlay> plays = f.Host.Audio.Plays.Where(p => p.Kind == kind).ToList();
+            Assert.Equal(power > 0f, plays.Count > 0);
+            Assert.All(plays, p => Assert.Equal(Cues.CueOf(moment).volume * power, p.Volume, 5));
+        }
+    }
+
     [Fact]
     public void TheSameMomentTwiceInOneFrameSoundsOnceAndAgainAfterTheGap()
     {
