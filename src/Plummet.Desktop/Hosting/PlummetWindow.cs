@@ -38,6 +38,9 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     /// <summary>With --autoplay the bot lingers on the main menu, so whoever watches sees the level before it falls.</summary>
     private const int AutoplayMenuPauseFrames = 150;
 
+    /// <summary>And on the end cards, long enough for the gain to count up and the best to show.</summary>
+    private const int AutoplayEndPauseFrames = 180;
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly GameRuntime _runtime;
     private readonly LaunchOptions _options;
@@ -81,7 +84,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _fixedTime = fixedTime is not null;
         _stats = options.Stats ? new FrameStats() : null;
         _pacer = new FramePacer(runtime.TimeSource);
-        PlayBot? bot = options.Autoplay ? new PlayBot(runtime, BotSkill.Expert, Simulator.BotSeed(options.Seed ?? 0)) { MenuPauseFrames = AutoplayMenuPauseFrames } : null;
+        PlayBot? bot = options.Autoplay ? new PlayBot(runtime, BotSkill.Expert, Simulator.BotSeed(options.Seed ?? 0)) { MenuPauseFrames = AutoplayMenuPauseFrames, EndPauseFrames = AutoplayEndPauseFrames } : null;
         _driver = new FrameDriver(runtime, fixedTime, haptics, bot);
         _graphics = new GraphicsDeviceManager(this)
         {

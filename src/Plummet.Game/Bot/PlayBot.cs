@@ -25,8 +25,8 @@ public sealed class PlayBot
     /// <summary>Frames on the main menu before the thumb goes down, as a player glances at the level.</summary>
     public const int DefaultMenuPauseFrames = 24;
 
-    /// <summary>Frames an end menu stays up before Next is pressed.</summary>
-    public const int EndPauseFrames = 30;
+    /// <summary>Frames an end menu stays up before Next is pressed, unless told otherwise.</summary>
+    public const int DefaultEndPauseFrames = 30;
 
     /// <summary>Pixels per frame of the starting drag, as a share of the screen width; two frames pass the start threshold.</summary>
     public const float StartDragShare = 0.03f;
@@ -81,6 +81,9 @@ public sealed class PlayBot
 
     /// <summary>Frames the bot looks at the main menu before it starts a run; longer for someone watching.</summary>
     public int MenuPauseFrames { get; init; } = DefaultMenuPauseFrames;
+
+    /// <summary>Frames the bot looks at an end menu before it presses Next; longer for someone watching the card.</summary>
+    public int EndPauseFrames { get; init; } = DefaultEndPauseFrames;
 
     public BotPhase Phase { get; private set; }
 

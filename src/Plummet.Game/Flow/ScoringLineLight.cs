@@ -26,6 +26,9 @@ public sealed class ScoringLineLight : Component
     /// <summary>The "xN" of each scoring line, in the same order.</summary>
     public WorldText[] labels = [];
 
+    /// <summary>The plate behind each "xN", shown only while its line is lit.</summary>
+    public SceneObject[] plates = [];
+
     private Material? _litLook;
     private Material[] _unlitLooks = [];
     private Vector3[] _barScales = [];
@@ -103,6 +106,7 @@ public sealed class ScoringLineLight : Component
             WorldText label = labels[line];
             label.Color = tuning.litColor.WithAlpha(1f);
             label.Transform.LocalPosition = _labelPlaces[line] + tuning.labelShift;
+            plates[line].SetActive(true);
             TweenEngine tweens = Runtime.Tweens;
             tweens.Kill(PopTweenId);
             label.Transform.LocalScale = Vector3.One * tuning.labelScale;
@@ -127,6 +131,7 @@ public sealed class ScoringLineLight : Component
             labels[line].Color = _labelColors[line];
             labels[line].Transform.LocalScale = Vector3.One;
             labels[line].Transform.LocalPosition = _labelPlaces[line];
+            plates[line].SetActive(false);
         }
     }
 }

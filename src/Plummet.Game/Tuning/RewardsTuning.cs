@@ -57,6 +57,9 @@ public sealed record RewardsTuning : ITuningFile<RewardsTuning>
         /// <summary>The lit line's "xN", in times its unlit size.</summary>
         public required float labelScale { get; init; }
 
+        /// <summary>A plate behind the lit "xN", so it reads over the balls of the pile.</summary>
+        public required Rgba plateColor { get; init; }
+
         /// <summary>Where the lit "xN" moves from its unlit place, in world units: in from the wall and up off the pile.</summary>
         public required Vector3 labelShift { get; init; }
 
@@ -72,6 +75,7 @@ public sealed record RewardsTuning : ITuningFile<RewardsTuning>
             litColor = reader.RequireColor(nameof(litColor)),
             barThickness = reader.RequireFloat(nameof(barThickness), 1f, 20f),
             labelScale = reader.RequireFloat(nameof(labelScale), 1f, 5f),
+            plateColor = reader.RequireColor(nameof(plateColor)),
             labelShift = reader.RequireVector3(nameof(labelShift)),
             popScale = reader.RequireFloat(nameof(popScale), 1f, 5f),
             popSeconds = Seconds(reader, nameof(popSeconds)),

@@ -49,11 +49,26 @@ public static class FeedbackLayout
         light.tuning = tuning;
         light.bars = new MeshRenderer[vase.allLines.Length];
         light.labels = new WorldText[vase.allLines.Length];
+        light.plates = new SceneObject[vase.allLines.Length];
+        var plateLook = new Material("VaseLinePlate", tuning.plateColor) { Unlit = true };
         for (int i = 0; i < vase.allLines.Length; i++)
         {
             SceneObject marker = vase.allLines[i].line.SceneObject;
             light.bars[i] = marker.GetComponentInChildren<MeshRenderer>()!;
-            light.labels[i] = marker.GetComponentInChildren<WorldText>()!;
+            WorldText label = marker.GetComponentInChildren<WorldText>()!;
+            light.labels[i] = label;
+
+            // Just behind the text, which is drawn over every mesh, and in front of the balls; as
+            // wide as "x10" at the label's size, and scaled with it.
+            var plate = new SceneObject("Plate");
+            plate.Transform.SetParent(label.Transform, keepWorldPosition: false);
+            plate.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
+            plate.Transform.LocalScale = new Vector3(label.Size * 2.1f, label.Size * 1.05f, 0.02f);
+            MeshRenderer look = plate.AddComponent<MeshRenderer>();
+            look.Mesh = MeshKind.Cube;
+            look.Material = plateLook;
+            plate.SetActive(false);
+            light.plates[i] = plate;
         }
 
         return light;

@@ -259,7 +259,7 @@ public static class MenuLayout
     {
         var menu = Menu<WinMenu>(root, "WinMenu");
         // Room under the gain for how it was made and for the level's best (FeedbackLayout).
-        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(880f, 940f));
+        SceneObject panel = ModalPanel(menu.SceneObject, new Vector2(880f, 990f));
         Caption(Pinned(panel, "Title", Top, new Vector2(0f, -60f), new Vector2(800f, 130f)), "Level complete!", 92f, Gold);
         Caption(Pinned(panel, "GainLabel", Top, new Vector2(0f, -220f), new Vector2(760f, 80f)), "Gain", 60f, Muted);
         SceneObject gain = Pinned(panel, "Gain", Top, new Vector2(0f, -310f), new Vector2(760f, 170f));
