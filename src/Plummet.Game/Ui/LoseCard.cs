@@ -9,7 +9,8 @@ namespace Plummet.Game.Ui;
 
 /// <summary>
 /// What the lose card says besides "Out of balls": what took the last ball, and the level with
-/// how far through it the ball got, written as the card is shown.
+/// how far through it the ball got (as the run's progress bar counts it), written as the card is
+/// shown.
 /// </summary>
 public sealed class LoseCard : Component
 {
@@ -18,19 +19,10 @@ public sealed class LoseCard : Component
     public TextLabel progressText = null!;
 
     /// <summary>
-    /// The share of a level of <paramref name="length"/> lines that a ball at height
-    /// <paramref name="y"/> has fallen through, in whole percent rounded down: 0 above the start,
-    /// 100 only at the finish line.
+    /// A share of the way (0 to 1) in whole percent, rounded down; a share that is a whole
+    /// percent in exact arithmetic (0.62 held as 0.6199999) stays that percent.
     /// </summary>
-    public static int PercentOfTheWay(float y, int length)
-    {
-        if (length <= 0)
-        {
-            return 0;
-        }
-
-        return (int)Math.Clamp(MathF.Floor(-y / length * 100f), 0f, 100f);
-    }
+    public static int Percent(float share) => (int)Math.Clamp(MathF.Floor((share * 100f) + 1e-3f), 0f, 100f);
 
     /// <summary>The reason of a loss to <paramref name="harm"/>.</summary>
     public string ReasonOf(Harm harm) => harm switch
@@ -46,9 +38,12 @@ public sealed class LoseCard : Component
         Player player = game.playerScript;
         reasonText.Text = ReasonOf(player.lastHarm);
 
-        // The body is where the last ball went; the drawn ball may trail it by a step.
+        // How far it got: the deepest the ball went (a bounce may have thrown it back up), by the
+        // rule of the run's progress bar. The body is where the last ball went; the drawn ball
+        // and the camera's lowest point may trail it by a step.
         float y = player.rigid is { } body ? body.Position.Y : player.Transform.Position.Y;
-        int percent = PercentOfTheWay(y, game.levelScript.lengh);
+        float deepest = MathF.Min(y, game.cameraController.lastLowest);
+        int percent = Percent(game.levelScript.ProgressAt(deepest));
         progressText.Text = tuning.progress.Fill(
             game.level.ToString(CultureInfo.InvariantCulture),
             percent.ToString(CultureInfo.InvariantCulture));

@@ -13,39 +13,45 @@ public sealed class LoseCardTests
 {
     private static RewardsTuning.LoseCardTuning Tuning => GameSceneFixture.Shipped.Get<RewardsTuning>().loseCard;
 
-    public static TheoryData<Harm, float, string, string> Losses => new()
+    // The depth of the ball, and the deepest it had been, as shares of the level's length.
+    public static TheoryData<Harm, float, float, string> Losses => new()
     {
-        { Harm.Weakener, 0.62f, Tuning.weakener, "Level 4 – 62% of the way" },
-        { Harm.Killer, 0.005f, Tuning.killer, "Level 4 – 0% of the way" },
-        { Harm.Burner, 0.999f, Tuning.burner, "Level 4 – 99% of the way" },
+        { Harm.Weakener, 0.62f, 0f, Tuning.weakener },
+        { Harm.Killer, 0.005f, 0f, Tuning.killer },
+        { Harm.Burner, 0.999f, 0f, Tuning.burner },
+        // Thrown back up off a bouncer: how far it got is where it had been.
+        { Harm.Weakener, 0.3f, 0.55f, Tuning.weakener },
     };
 
     [Theory]
     [MemberData(nameof(Losses))]
-    public void TheCardNamesWhatTookTheLastBallAndHowFarTheBallGot(Harm harm, float share, string reason, string progress)
+    public void TheCardNamesWhatTookTheLastBallAndHowFarTheBallGotAsTheProgressBarCounts(Harm harm, float share, float deepestShare, string reason)
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt(GameManager.LevelKey, 4);
         GameSceneFixture f = new GameSceneFixture(preferences: preferences).Start();
         f.Game.StartGame();
+        float deepest = -MathF.Max(share, deepestShare) * f.Level.lengh;
         f.Player.rigid!.Position = new Vector2(0f, -share * f.Level.lengh);
+        f.Camera.lastLowest = -deepestShare * f.Level.lengh;
         f.Player.lastHarm = harm;
 
         f.Game.GameLosed();
 
+        // The rows passed against the rows to the finish, the finish counting as the last.
+        int percent = f.Level.RowsPassed(deepest) * 100 / (f.Level.RowCount + 1);
         LoseCard card = f.Menus.loseMenu.SceneObject.GetComponent<LoseCard>()!;
         Assert.Equal(reason, card.reasonText.Text);
-        Assert.Equal(progress, card.progressText.Text);
+        Assert.Equal($"Level 4 – {percent}% of the way", card.progressText.Text);
     }
 
     [Theory]
-    [InlineData(0f, 100, 0)]
-    [InlineData(2f, 100, 0)]
-    [InlineData(-62.5f, 100, 62)]
-    [InlineData(-99.99f, 100, 99)]
-    [InlineData(-100f, 100, 100)]
-    [InlineData(-130f, 100, 100)]
-    [InlineData(-5f, 0, 0)]
-    public void TheShareOfTheWayIsInWholePercentRoundedDownWithinTheLevel(float y, int length, int percent) =>
-        Assert.Equal(percent, LoseCard.PercentOfTheWay(y, length));
+    [InlineData(0f, 0)]
+    [InlineData(0.62f, 62)]
+    [InlineData(0.999f, 99)]
+    [InlineData(27f / 28f, 96)]
+    [InlineData(1f, 100)]
+    [InlineData(-0.2f, 0)]
+    public void TheShareOfTheWayIsInWholePercentRoundedDown(float share, int percent) =>
+        Assert.Equal(percent, LoseCard.Percent(share));
 }
