@@ -1,9 +1,9 @@
+using Plummet.Engine.Hosting;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 using Plummet.Game.Bot;
 using Plummet.Game.Flow;
-using Plummet.Game.Input;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
 using PlayerScript = Plummet.Game.Players.Player;
@@ -22,26 +22,17 @@ namespace Plummet.Benchmarks.Play;
 /// </summary>
 public sealed class GameRun
 {
-    private readonly ManualTimeSource _time = new();
     private readonly int _seed;
     private PlayBot _bot;
 
     public GameRun(int seed = 7, int level = 1, double frameSeconds = 1.0 / 60.0)
     {
-        FrameSeconds = frameSeconds;
-        GameManager.instance = null;
-        PrefAndConst.instance = null;
-        InputManager.instance = null;
-        HapticManager.instance = null;
-        MenuManager.instance = null;
-
         var preferences = new MemoryPreferences();
         preferences.SetInt(GameManager.LevelKey, level);
-        Runtime = new GameRuntime(new EngineServices(preferences, new RandomSource(seed), new NullLog(), _time))
+        Host = new GameHost(new EngineServices(preferences, new RandomSource(seed), new NullLog(), new ManualTimeSource()))
         {
-            RethrowHookErrors = true,
+            FrameTime = frameSeconds,
         };
-        Runtime.Clock.SetScreenSize(1080, 1920);
         GameScenes.RegisterAll(Runtime.Scenes, GameAssets.Load());
         Runtime.Scenes.LoadScene(GameScenes.GameSceneName);
         _seed = seed;
@@ -51,12 +42,14 @@ public sealed class GameRun
         RunFrame(steer: false);
     }
 
-    public GameRuntime Runtime { get; }
+    public GameHost Host { get; }
+
+    public GameRuntime Runtime => Host.Runtime;
 
     /// <summary>How long the last frame of <see cref="RunToFinish"/> took, in milliseconds: the one that crossed the line.</summary>
     public double FinishFrameMilliseconds { get; private set; }
 
-    public double FrameSeconds { get; }
+    public double FrameSeconds => Host.FrameTime;
 
     public GameManager Game => GameManager.instance!;
 
@@ -105,8 +98,7 @@ public sealed class GameRun
             _bot.Step();
         }
 
-        _time.Advance(FrameSeconds);
-        Runtime.Tick();
+        Host.RunFrame();
     }
 
     /// <summary>

@@ -48,9 +48,6 @@ public sealed class PlayerRunScene
 
     public PlayerRunScene(int tailLength)
     {
-        GameManager.instance = null;
-        PrefAndConst.instance = null;
-        HapticManager.instance = null;
         Host = new GameHost(seed: 3) { FrameTime = 0.02 };
         Host.Load("player-run", Build);
         Host.Scene.Physics.Gravity = Vector2.Zero;

@@ -5,26 +5,32 @@ using Plummet.Engine.Services;
 namespace Plummet.Engine.Hosting;
 
 /// <summary>
-/// Runs scenes without a window, frame by frame at a fixed frame time: the home of game tests,
-/// the headless simulator and the benchmarks. It supplies in-memory preferences, a seeded random
-/// source, a recording log, recording haptics, audio and analytics, and lets hook errors
-/// through so a test sees them.
+/// The one driver of runtimes without a window, frame by frame at a fixed frame time on hand-set
+/// time: the home of game tests, the headless simulator, the level sandbox and the benchmarks.
+/// By default it supplies in-memory preferences, a seeded random source, a recording log,
+/// recording haptics, audio and analytics, and lets hook errors through so a test sees them; a
+/// tool hands it services of its own instead. Each frame runs <see cref="BeforeFrame"/> (a bot's
+/// thumb), then the scripted <see cref="Input"/>, then the engine's frame, drawn by
+/// <see cref="Renderer"/> when one is set. The window's real-time loop is the desktop's own.
 /// </summary>
 public sealed class GameHost
 {
-    private readonly ManualTimeSource _time;
-
+    /// <summary>A host with the recording services, seeded with <paramref name="seed"/>.</summary>
     public GameHost(int seed = 1, int screenWidth = 1080, int screenHeight = 1920, IPreferences? preferences = null)
+        : this(Recording(seed, preferences), screenWidth, screenHeight)
     {
-        _time = new ManualTimeSource();
-        Preferences = preferences ?? new MemoryPreferences();
-        Log = new RecordingLog();
-        Runtime = new GameRuntime(new EngineServices(Preferences, new RandomSource(seed), Log, _time)
-        {
-            Haptics = Haptics,
-            Audio = Audio,
-            Analytics = Analytics,
-        })
+    }
+
+    /// <summary>
+    /// A host whose runtime uses <paramref name="services"/>, for a tool that keeps real files or
+    /// stays silent; their time source must be a <see cref="ManualTimeSource"/>, which the host advances.
+    /// </summary>
+    public GameHost(EngineServices services, int screenWidth = 1080, int screenHeight = 1920)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        Time = services.TimeSource as ManualTimeSource
+            ?? throw new ArgumentException("A host steps its own time: its services need a ManualTimeSource.", nameof(services));
+        Runtime = new GameRuntime(services)
         {
             RethrowHookErrors = true,
         };
@@ -33,21 +39,35 @@ public sealed class GameHost
 
     public GameRuntime Runtime { get; }
 
-    public IPreferences Preferences { get; }
+    /// <summary>The time the runtime reads: each <see cref="RunFrame"/> moves it on by <see cref="FrameTime"/>.</summary>
+    public ManualTimeSource Time { get; }
 
-    public RecordingLog Log { get; }
+    public IPreferences Preferences => Runtime.Preferences;
+
+    /// <summary>Every line the game logged.</summary>
+    public RecordingLog Log => Recorder<RecordingLog>(Runtime.Log);
 
     /// <summary>Every haptic the game played.</summary>
-    public RecordingHaptics Haptics { get; } = new();
+    public RecordingHaptics Haptics => Recorder<RecordingHaptics>(Runtime.Haptics);
 
     /// <summary>Every sound the game played.</summary>
-    public RecordingAudio Audio { get; } = new();
+    public RecordingAudio Audio => Recorder<RecordingAudio>(Runtime.Audio);
 
     /// <summary>Every analytics report the game sent.</summary>
-    public RecordingAnalytics Analytics { get; } = new();
+    public RecordingAnalytics Analytics => Recorder<RecordingAnalytics>(Runtime.Analytics);
 
     /// <summary>Real seconds each frame lasts (default 1/60).</summary>
     public double FrameTime { get; set; } = 1.0 / 60.0;
+
+    /// <summary>Runs at the start of every frame, before the scripted input: where a bot moves the pointer.</summary>
+    public Action? BeforeFrame { get; set; }
+
+    /// <summary>Draws each frame; none by default, as nothing headless is seen.</summary>
+    public IFrameRenderer? Renderer
+    {
+        get => Runtime.Renderer;
+        set => Runtime.Renderer = value;
+    }
 
     public Scene Scene => Runtime.ActiveScene;
 
@@ -74,7 +94,8 @@ public sealed class GameHost
     /// <summary>Runs one frame of <see cref="FrameTime"/>.</summary>
     public void RunFrame()
     {
-        _time.Advance(FrameTime);
+        BeforeFrame?.Invoke();
+        Time.Advance(FrameTime);
         Input.Apply(Runtime.Clock.FrameCount + 1, Runtime.Input);
         Runtime.Tick();
         FramesRun++;
@@ -101,4 +122,16 @@ public sealed class GameHost
         }
         return condition();
     }
+
+    private static EngineServices Recording(int seed, IPreferences? preferences) =>
+        new(preferences ?? new MemoryPreferences(), new RandomSource(seed), new RecordingLog(), new ManualTimeSource())
+        {
+            Haptics = new RecordingHaptics(),
+            Audio = new RecordingAudio(),
+            Analytics = new RecordingAnalytics(),
+        };
+
+    private static T Recorder<T>(object service)
+        where T : class =>
+        service as T ?? throw new InvalidOperationException($"This host was given services of its own: it keeps no {typeof(T).Name}.");
 }

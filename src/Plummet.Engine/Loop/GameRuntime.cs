@@ -20,9 +20,17 @@ namespace Plummet.Engine.Loop;
 /// <item>draw;</item>
 /// <item>deferred destruction, then a requested scene load.</item>
 /// </list>
+/// Several runtimes may live in one process, each driven by one thread at a time. The one being
+/// driven is <see cref="Current"/> on its thread: the game's static singletons and events read
+/// their runtime's values through it.
 /// </summary>
 public sealed class GameRuntime
 {
+    // Thread-static rather than async-local: it is read on every singleton access, and a thread
+    // drives its runtime frame after frame without awaiting anything in between.
+    [ThreadStatic]
+    private static GameRuntime? _current;
+
     private readonly FixedStepAccumulator _accumulator = new();
     private double _lastTime;
 
@@ -38,6 +46,19 @@ public sealed class GameRuntime
         _lastTime = TimeSource.NowSeconds;
         Scenes = new SceneManager(this);
         Tweens = new TweenEngine(this);
+        _current = this;
+    }
+
+    /// <summary>
+    /// The runtime being driven on this thread: the one made, run a frame of or loaded a scene into
+    /// last here (null on a thread that has done none of these). It stays current until another
+    /// takes its place, so code between frames (a host, a test) reads the runtime it drives. A
+    /// driver that switches between runtimes on one thread, or hands the thread back, sets it.
+    /// </summary>
+    public static GameRuntime? Current
+    {
+        get => _current;
+        set => _current = value;
     }
 
     public Clock Clock { get; } = new();
@@ -68,6 +89,9 @@ public sealed class GameRuntime
     public Scene ActiveScene => Scenes.Active ?? throw new InvalidOperationException("No scene is loaded.");
 
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Where the runtime keeps its singletons and the game's other static state.</summary>
+    internal RuntimeSlots Slots { get; } = new();
 
     /// <summary>
     /// What a hook that throws does: by default the error is logged with the component that threw
@@ -116,6 +140,7 @@ public sealed class GameRuntime
     /// <summary>Runs one frame of <paramref name="realSeconds"/>.</summary>
     public void RunFrame(double realSeconds)
     {
+        _current = this;
         InFrame = true;
         try
         {

@@ -100,6 +100,8 @@ public sealed class SceneManager
 
     private void Replace(int buildIndex)
     {
+        // The scene's objects register their singletons as they are built, and may read others'.
+        GameRuntime.Current = _runtime;
         Active?.Unload();
         var scene = new Scene(_runtime, _registered[buildIndex].Name, buildIndex);
         Active = scene;

@@ -13,7 +13,8 @@ namespace Plummet.Game.Audio;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? instance;
+    /// <summary>The singleton of the runtime this thread drives (see <see cref="Singleton"/>).</summary>
+    public static SoundManager? instance => Singleton.Get<SoundManager>();
 
     /// <summary>The cues; set by the scene builder before the object enters the scene.</summary>
     public SoundTuning tuning = null!;
@@ -56,7 +57,7 @@ public sealed class SoundManager : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Register(ref instance, this))
+        if (!Singleton.Register(this))
         {
             return;
         }

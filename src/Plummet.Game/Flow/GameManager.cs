@@ -32,7 +32,8 @@ public sealed partial class GameManager : Component
     /// <summary>Gravity while the ball falls through a level, in units per second squared.</summary>
     public const float PlayGravity = 30f;
 
-    public static GameManager? instance;
+    /// <summary>The singleton of the runtime this thread drives (see <see cref="Singleton"/>).</summary>
+    public static GameManager? instance => Singleton.Get<GameManager>();
 
     public Player playerScript = null!;
     public LevelManager levelScript = null!;
@@ -173,7 +174,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Register(ref instance, this))
+        if (!Singleton.Register(this))
         {
             return;
         }

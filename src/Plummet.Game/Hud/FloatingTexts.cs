@@ -20,7 +20,8 @@ public sealed class FloatingTexts : Component
     /// <summary>How far in front of the ball (towards the camera) the numbers float.</summary>
     private const float Depth = -0.7f;
 
-    public static FloatingTexts? instance;
+    /// <summary>The singleton of the runtime this thread drives (see <see cref="Singleton"/>).</summary>
+    public static FloatingTexts? instance => Singleton.Get<FloatingTexts>();
 
     public HudTuning.FloatingTextTuning tuning = null!;
 
@@ -71,7 +72,7 @@ public sealed class FloatingTexts : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Register(ref instance, this))
+        if (!Singleton.Register(this))
         {
             return;
         }

@@ -18,7 +18,8 @@ public sealed class MotionFeel : Component
     /// <summary>The preference key of the switch; only a stored 1 means reduced (no shakes, no hit-stop).</summary>
     public const string ReduceMotionKey = "ReduceMotion";
 
-    public static MotionFeel? instance;
+    /// <summary>The singleton of the runtime this thread drives (see <see cref="Singleton"/>).</summary>
+    public static MotionFeel? instance => Singleton.Get<MotionFeel>();
 
     /// <summary>The shakes and the hit-stop; set by the scene builder before the object enters the scene.</summary>
     public HudTuning tuning = null!;
@@ -105,7 +106,7 @@ public sealed class MotionFeel : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Register(ref instance, this))
+        if (!Singleton.Register(this))
         {
             return;
         }

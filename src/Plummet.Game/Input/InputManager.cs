@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plummet.Engine.Input;
+using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Ui;
 
@@ -13,7 +14,8 @@ namespace Plummet.Game.Input;
 /// </summary>
 public sealed class InputManager : Component
 {
-    public static InputManager? instance;
+    /// <summary>The singleton of the runtime this thread drives (see <see cref="Singleton"/>).</summary>
+    public static InputManager? instance => Singleton.Get<InputManager>();
 
     /// <summary>Made on creation; stays null on a duplicate, which does nothing.</summary>
     public InputControls? controls;
@@ -41,15 +43,39 @@ public sealed class InputManager : Component
 
     public delegate void OnReleaseMainInputEvent();
 
-    /// <summary>A tap that is not over an interface object.</summary>
-    public static event OnTapEvent? tapEvent;
+    // The events are static to their subscribers but held per runtime, like the instance: a
+    // handler joins the runtime this thread drives and hears only that runtime's input.
+    private static readonly RuntimeLocal<Subscribers> Handlers = new();
 
-    /// <summary>Every release of the main input, over the interface or not.</summary>
-    public static event OnReleaseMainInputEvent? releaseMainInputEvent;
+    /// <summary>A tap that is not over an interface object, in the runtime this thread drives.</summary>
+    public static event OnTapEvent? tapEvent
+    {
+        add => Handlers.Current.Tap += value;
+        remove
+        {
+            if (Handlers.CurrentIfAny is Subscribers handlers)
+            {
+                handlers.Tap -= value;
+            }
+        }
+    }
+
+    /// <summary>Every release of the main input, over the interface or not, in the runtime this thread drives.</summary>
+    public static event OnReleaseMainInputEvent? releaseMainInputEvent
+    {
+        add => Handlers.Current.Release += value;
+        remove
+        {
+            if (Handlers.CurrentIfAny is Subscribers handlers)
+            {
+                handlers.Release -= value;
+            }
+        }
+    }
 
     protected override void OnCreated()
     {
-        if (!Singleton.Register(ref instance, this))
+        if (!Singleton.Register(this))
         {
             return;
         }
@@ -115,7 +141,7 @@ public sealed class InputManager : Component
         mainInputDown = false;
         _releasedThisUpdate = true;
         StopMove();
-        releaseMainInputEvent?.Invoke();
+        Handlers.Of(Runtime).Release?.Invoke();
     }
 
     // refInput and directionFrame are left alone: the next press sets the one, Delta the other.
@@ -128,9 +154,10 @@ public sealed class InputManager : Component
 
     private void TapInput(InputAction.CallbackContext context)
     {
-        if (tapEvent != null && !IsPointerOverUiObject())
+        OnTapEvent? tap = Handlers.Of(Runtime).Tap;
+        if (tap != null && !IsPointerOverUiObject())
         {
-            tapEvent();
+            tap();
         }
     }
 
@@ -167,4 +194,10 @@ public sealed class InputManager : Component
     // A scene without an event system has no interface to hit, so the pointer is over nothing and
     // every tap counts.
     private bool IsPointerOverUiObject() => EventSystem.Of(Scene)?.IsPointerOverUiObject() ?? false;
+
+    private sealed class Subscribers
+    {
+        public OnTapEvent? Tap;
+        public OnReleaseMainInputEvent? Release;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plummet.Engine.Hosting;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
@@ -15,32 +16,25 @@ namespace Plummet.Game.Level;
 /// for the game object and the ball (never added to the scene, so none of their hooks run).
 /// The level preview, the level tests and the benchmarks build real levels in it.
 /// <para>
-/// The game reaches these objects through its static singletons, so a sandbox takes them over
-/// while it is in use: <see cref="Create"/> points them at the sandbox and <see cref="Dispose"/>
-/// gives back what they held before.
+/// The sandbox is a runtime of its own, with its own singletons: while it is in use it is the
+/// runtime of the thread, and <see cref="Dispose"/> hands the thread back to the runtime that
+/// was there before, whose singletons were never touched. A fault in a block's hook reaches
+/// whoever drives the sandbox.
 /// </para>
 /// </summary>
 public sealed class LevelSandbox : IDisposable
 {
-    private readonly GameManager? _previousGame;
-    private readonly PrefAndConst? _previousRegistry;
+    private readonly GameRuntime? _previous;
+    private readonly GameHost _host;
     private bool _disposed;
 
-    /// <summary>Real seconds each frame lasts.</summary>
-    private const double FrameTime = 1.0 / 60.0;
-
-    private LevelSandbox(IRandomSource random, GameManager? previousGame, PrefAndConst? previousRegistry)
+    private LevelSandbox(IRandomSource random)
     {
-        Runtime = new GameRuntime(new EngineServices(new MemoryPreferences(), random, Log, new ManualTimeSource()))
-        {
-            // A fault in a block's hook reaches whoever drives the sandbox.
-            RethrowHookErrors = true,
-        };
-        _previousGame = previousGame;
-        _previousRegistry = previousRegistry;
+        _previous = GameRuntime.Current;
+        _host = new GameHost(new EngineServices(new MemoryPreferences(), random, Log, new ManualTimeSource()));
     }
 
-    public GameRuntime Runtime { get; }
+    public GameRuntime Runtime => _host.Runtime;
 
     /// <summary>Every line the level wrote to the log.</summary>
     public RecordingLog Log { get; } = new();
@@ -72,11 +66,8 @@ public sealed class LevelSandbox : IDisposable
     {
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(random);
-        var sandbox = new LevelSandbox(random, GameManager.instance, PrefAndConst.instance);
-        GameManager.instance = null;
-        PrefAndConst.instance = null;
-        sandbox.Runtime.Scenes.Register("level-sandbox", scene => sandbox.Build(scene, assets, level));
-        sandbox.Runtime.Scenes.LoadScene(0);
+        var sandbox = new LevelSandbox(random);
+        sandbox._host.Load("level-sandbox", scene => sandbox.Build(scene, assets, level));
         return sandbox;
     }
 
@@ -115,18 +106,12 @@ public sealed class LevelSandbox : IDisposable
         RunFrame();
     }
 
-    /// <summary>Runs one frame: the blocks test the ball's height, tweens run, destruction takes effect.</summary>
-    public void RunFrame() => Runtime.RunFrame(FrameTime);
+    /// <summary>Runs one frame of 1/60 s: the blocks test the ball's height, tweens run, destruction takes effect.</summary>
+    public void RunFrame() => _host.RunFrame();
 
-    public void RunFrames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            RunFrame();
-        }
-    }
+    public void RunFrames(int count) => _host.RunFrames(count);
 
-    /// <summary>Gives the game's singletons back what they held before this sandbox.</summary>
+    /// <summary>Hands the thread back to the runtime it drove before this sandbox.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -135,8 +120,7 @@ public sealed class LevelSandbox : IDisposable
         }
 
         _disposed = true;
-        GameManager.instance = _previousGame;
-        PrefAndConst.instance = _previousRegistry;
+        GameRuntime.Current = _previous;
     }
 
     private void Build(Scene scene, GameAssets assets, int level)
@@ -145,7 +129,6 @@ public sealed class LevelSandbox : IDisposable
         Registry = registryObject.AddComponent<PrefAndConst>();
         FillRegistry(Registry, assets);
         scene.Add(registryObject);
-        PrefAndConst.instance = Registry;
 
         Container = scene.CreateObject("Trash").Transform;
 
@@ -168,6 +151,6 @@ public sealed class LevelSandbox : IDisposable
         Game.playerScript = Ball;
         Game.endScript = Vase;
         Game.killerExtreme = assets.Registry.gameManager.killerExtreme;
-        GameManager.instance = Game;
+        Singleton.Set(Runtime, Game);
     }
 }

@@ -14,7 +14,8 @@ namespace Plummet.Game.Level;
 /// </summary>
 public sealed class PrefAndConst : Component
 {
-    public static PrefAndConst? instance;
+    /// <summary>The singleton of the runtime this thread drives (see <see cref="Singleton"/>).</summary>
+    public static PrefAndConst? instance => Singleton.Get<PrefAndConst>();
 
     /// <summary>Half-width of the field in columns: a row has 2 × maxX + 1 cells.</summary>
     public int maxX;
@@ -54,7 +55,7 @@ public sealed class PrefAndConst : Component
     public TweenSettings collectibleTextScaleDownTween;
     public TweenSettings getOutBlockTween;
 
-    protected override void OnCreated() => Singleton.Register(ref instance, this);
+    protected override void OnCreated() => Singleton.Register(this);
 
     public string BigNumberToString(float number) => NumberFormatting.BigNumberToString(number);
 

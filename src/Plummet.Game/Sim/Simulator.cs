@@ -1,13 +1,10 @@
 using System.Diagnostics;
+using Plummet.Engine.Hosting;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
-using Plummet.Game.Audio;
 using Plummet.Game.Bot;
 using Plummet.Game.Flow;
-using Plummet.Game.Hud;
-using Plummet.Game.Input;
-using Plummet.Game.Level;
 using Plummet.Game.Scenes;
 using Plummet.Game.Tuning;
 using Plummet.Game.Ui;
@@ -66,21 +63,21 @@ public sealed class Simulator
         }
 
         long wallStart = Stopwatch.GetTimestamp();
-        ClearSingletons();
-        var time = new ManualTimeSource();
-        var runtime = new GameRuntime(new EngineServices(_preferences, new RandomSource(options.Seed), _log, time)
+
+        // A fault in the game is a finding, not something to play on through: the host lets it out.
+        var host = new GameHost(
+            new EngineServices(_preferences, new RandomSource(options.Seed), _log, new ManualTimeSource()) { Analytics = _analytics },
+            options.ScreenWidth,
+            options.ScreenHeight)
         {
-            Analytics = _analytics,
-        })
-        {
-            // A fault in the game is a finding, not something to play on through.
-            RethrowHookErrors = true,
+            FrameTime = options.FrameSeconds,
         };
-        runtime.Clock.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
+        GameRuntime runtime = host.Runtime;
         GameScenes.RegisterAll(runtime.Scenes, _assets);
         runtime.Scenes.LoadScene(GameScenes.LoadingSceneName);
 
         var bot = new PlayBot(runtime, options.Skill, BotSeed(options.Seed));
+        host.BeforeFrame = bot.Step;
         long maxFrames = (long)Math.Ceiling(options.MaxLevelSeconds / options.FrameSeconds);
         long frame = 0;
         int played = 0, won = 0, lost = 0, stuck = 0, failed = 0;
@@ -98,13 +95,11 @@ public sealed class Simulator
         {
             while (played < options.Levels)
             {
-                bot.Step();
-                time.Advance(options.FrameSeconds);
-                runtime.Tick();
+                host.RunFrame();
                 frame++;
 
                 GameManager? game = LiveGame(runtime);
-                MenuManager? menus = MenuManager.instance;
+                MenuManager? menus = Singleton.In<MenuManager>(runtime);
                 if (frame - levelStart > maxFrames)
                 {
                     // Stuck: reported, then the reload button brings the same level back.
@@ -214,23 +209,8 @@ public sealed class Simulator
 
     private static GameManager? LiveGame(GameRuntime runtime)
     {
-        GameManager? game = GameManager.instance;
+        GameManager? game = Singleton.In<GameManager>(runtime);
         Scene? active = runtime.Scenes.Active;
         return game != null && active is not null && ReferenceEquals(game.Scene, active) ? game : null;
-    }
-
-    // A session is a fresh start of the game: singletons left by an earlier session in this
-    // process (never destroyed, since their scene was simply dropped) would make the new ones
-    // give way.
-    private static void ClearSingletons()
-    {
-        GameManager.instance = null;
-        PrefAndConst.instance = null;
-        InputManager.instance = null;
-        HapticManager.instance = null;
-        MenuManager.instance = null;
-        SoundManager.instance = null;
-        MotionFeel.instance = null;
-        FloatingTexts.instance = null;
     }
 }

@@ -22,7 +22,8 @@ public sealed class HapticManager : Component
     /// </summary>
     private const float RoundingSlack = 1e-5f;
 
-    public static HapticManager? instance;
+    /// <summary>The singleton of the runtime this thread drives (see <see cref="Singleton"/>).</summary>
+    public static HapticManager? instance => Singleton.Get<HapticManager>();
 
     /// <summary>Seconds left of the cool-down; may run slightly below 0.</summary>
     public float vibrationTimer;
@@ -59,7 +60,7 @@ public sealed class HapticManager : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Register(ref instance, this))
+        if (!Singleton.Register(this))
         {
             return;
         }

@@ -11,7 +11,8 @@ namespace Plummet.Game.Ui;
 /// </summary>
 public sealed class MenuManager : Component
 {
-    public static MenuManager? instance;
+    /// <summary>The singleton of the runtime this thread drives (see <see cref="Singleton"/>).</summary>
+    public static MenuManager? instance => Singleton.Get<MenuManager>();
 
     /// <summary>The bank in the big-number format.</summary>
     public TextLabel bank = null!;
@@ -74,7 +75,7 @@ public sealed class MenuManager : Component
 
     protected override void OnCreated()
     {
-        if (!Singleton.Register(ref instance, this))
+        if (!Singleton.Register(this))
         {
             return;
         }

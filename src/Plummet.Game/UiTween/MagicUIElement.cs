@@ -112,7 +112,7 @@ public sealed class MagicUIElement : Component
         }
     }
 
-    protected override void OnCreated() => ID = InstanceIds.Next();
+    protected override void OnCreated() => ID = InstanceIds.Next(Runtime);
 
     protected override void OnEnabled()
     {

@@ -3,7 +3,6 @@ using Plummet.Desktop.CommandLine;
 
 namespace Plummet.Desktop.Tests.CommandLine;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelCommandTests
 {
     private static (int Code, string Output, string Error) Run(params string[] args)

@@ -4,7 +4,6 @@ using Plummet.Engine.Services;
 
 namespace Plummet.Desktop.Tests.CommandLine;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SimCommandTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("plummet-sim-test-").FullName;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Plummet.Desktop.Hosting;
-using Plummet.Desktop.Tests.CommandLine;
 using Plummet.Game.Flow;
 
 namespace Plummet.Desktop.Tests.Hosting;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FocusPauseTests
 {
     [Fact]

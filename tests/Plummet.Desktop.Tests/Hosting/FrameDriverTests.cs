@@ -1,10 +1,8 @@
-using Plummet.Desktop.Tests.CommandLine;
 using Plummet.Game.Ui;
 
 namespace Plummet.Desktop.Tests.Hosting;
 
 /// <summary>The window's own update, driven with the devices as a player leaves them.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FrameDriverTests
 {
     [Fact]

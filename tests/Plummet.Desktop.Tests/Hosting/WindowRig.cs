@@ -2,17 +2,14 @@ using System.Numerics;
 using Plummet.Desktop.Haptics;
 using Plummet.Desktop.Hosting;
 using Plummet.Desktop.Input;
+using Plummet.Engine.Hosting;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Services;
-using Plummet.Game.Audio;
 using Plummet.Game.Flow;
-using Plummet.Game.Hud;
 using Plummet.Game.Input;
-using Plummet.Game.Level;
 using Plummet.Game.Players;
 using Plummet.Game.Scenes;
 using Plummet.Game.Tuning;
-using Plummet.Game.Ui;
 
 namespace Plummet.Desktop.Tests.Hosting;
 
@@ -20,36 +17,28 @@ namespace Plummet.Desktop.Tests.Hosting;
 /// The game scene driven by the window's own update (<see cref="FrameDriver"/>), without a window:
 /// each update hands the <see cref="Raw"/> devices to it, in real time on a manual clock
 /// (<see cref="FrameSeconds"/> a frame unless told), so it pauses while inactive as the window does.
+/// The runtime and its recording services are a headless host's; the window's driver runs its frames.
 /// </summary>
 internal sealed class WindowRig
 {
     public const float FrameSeconds = 1f / 60f;
 
     private static readonly Lazy<GameAssets> Assets = new(() => GameAssets.Load());
-    private readonly ManualTimeSource _time = new();
+    private readonly GameHost _host;
     private readonly FrameDriver _driver;
 
     public WindowRig(int width = 540, int height = 960)
     {
-        GameManager.instance = null;
-        PrefAndConst.instance = null;
-        InputManager.instance = null;
-        HapticManager.instance = null;
-        MenuManager.instance = null;
-        SoundManager.instance = null;
-        MotionFeel.instance = null;
-        FloatingTexts.instance = null;
-        Runtime = new GameRuntime(new EngineServices(new MemoryPreferences(), new RandomSource(3), Log, _time)) { RethrowHookErrors = true };
+        _host = new GameHost(seed: 3, width, height);
         Raw = new RawInput { ViewWidth = width, ViewHeight = height, Focused = true, PointerPosition = new Vector2(width * 0.5f, height * 0.7f) };
-        Runtime.Clock.SetScreenSize(width, height);
         GameScenes.RegisterAll(Runtime.Scenes, Assets.Value);
         Runtime.Scenes.LoadScene(GameScenes.GameSceneName);
-        _driver = new FrameDriver(Runtime, fixedTime: null, new GamepadHaptics(new NoMotors(), () => _time.NowSeconds));
+        _driver = new FrameDriver(Runtime, fixedTime: null, new GamepadHaptics(new NoMotors(), () => _host.Time.NowSeconds));
     }
 
-    public RecordingLog Log { get; } = new();
+    public RecordingLog Log => _host.Log;
 
-    public GameRuntime Runtime { get; }
+    public GameRuntime Runtime => _host.Runtime;
 
     /// <summary>What the devices say at the next update.</summary>
     public RawInput Raw;
@@ -66,7 +55,7 @@ internal sealed class WindowRig
     /// <summary>One window update after <paramref name="seconds"/> of real time.</summary>
     public void Update(bool active = true, double seconds = FrameSeconds)
     {
-        _time.Advance(seconds);
+        _host.Time.Advance(seconds);
         Raw.Focused = active;
         Raw.UiFocus = _driver.Focus;
         FrameRan = _driver.Update(Raw, active);

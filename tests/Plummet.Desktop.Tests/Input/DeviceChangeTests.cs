@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plummet.Desktop.Hosting;
-using Plummet.Desktop.Tests.CommandLine;
 using Plummet.Desktop.Tests.Hosting;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
@@ -10,7 +9,6 @@ using Plummet.Game.Input;
 namespace Plummet.Desktop.Tests.Input;
 
 /// <summary>Devices and the window changing under a run: the game sees every release, and nothing goes wild.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DeviceChangeTests : IDisposable
 {
     private readonly WindowRig _rig = new WindowRig().Running();

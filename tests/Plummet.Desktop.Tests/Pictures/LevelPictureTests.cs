@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plummet.Desktop.CommandLine;
 using Plummet.Desktop.Pictures;
-using Plummet.Desktop.Tests.CommandLine;
 using Plummet.Engine.Rendering;
 using Plummet.Game.Flow;
 using Plummet.Game.Level;
@@ -10,7 +9,6 @@ using StbImageSharp;
 
 namespace Plummet.Desktop.Tests.Pictures;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelPictureTests : IDisposable
 {
     private const int Level = 3;

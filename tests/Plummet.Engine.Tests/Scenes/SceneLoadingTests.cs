@@ -9,9 +9,9 @@ public sealed class SceneLoadingTests
     {
         public static int Destroyed;
 
-        public static Lonely? Current;
+        public static Lonely? Current => Singleton.Get<Lonely>();
 
-        protected internal override void OnCreated() => Singleton.Register(ref Current, this);
+        protected internal override void OnCreated() => Singleton.Register(this);
 
         protected internal override void OnDestroyed() => Destroyed++;
     }
@@ -20,7 +20,6 @@ public sealed class SceneLoadingTests
     public void ReloadingMakesNewObjectsAndRunsTheOldDestructionHooks()
     {
         var host = new GameHost();
-        Lonely.Current = null;
         Lonely.Destroyed = 0;
         host.Register("game", scene =>
         {

@@ -4,13 +4,9 @@ using Plummet.Game.Tests.Level;
 
 namespace Plummet.Game.Tests.Bot;
 
-public sealed class LevelMapTests : IDisposable
+public sealed class LevelMapTests
 {
     private const float BallRadius = 0.35f;
-
-    public LevelMapTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
 
     // A ball resting on glass met it without breaking it: the bot must see that glass as a wall,
     // or it keeps pushing the ball onto it. Caught on the corner, the centre may be over the

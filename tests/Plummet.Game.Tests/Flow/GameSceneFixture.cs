@@ -23,7 +23,6 @@ public sealed class GameSceneFixture
 
     public GameSceneFixture(int seed = 1, int screenWidth = 1080, int screenHeight = 1920, IPreferences? preferences = null, GameAssets? assets = null, AssetsSource? source = null)
     {
-        GameStatics.Reset();
         Assets = source?.Current ?? assets ?? Shipped;
         Host = new GameHost(seed, screenWidth, screenHeight, preferences);
         GameScenes.RegisterAll(Host.Runtime.Scenes, source ?? new AssetsSource(Assets));

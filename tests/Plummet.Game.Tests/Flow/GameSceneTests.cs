@@ -12,7 +12,6 @@ public sealed class GameSceneTests
     [Fact]
     public void TheLoadingSceneOpensFirstAndTheGameSceneIsTheOneItLoads()
     {
-        GameStatics.Reset();
         var host = new GameHost();
 
         GameScenes.RegisterAll(host.Runtime.Scenes, GameSceneFixture.Shipped);

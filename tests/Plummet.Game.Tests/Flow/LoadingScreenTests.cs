@@ -15,7 +15,6 @@ public sealed class LoadingScreenTests
     [InlineData(3.2f)]
     public void TheCaptionPulsesThroughTheWholeWaitAndLoadThenTheGameSceneTakesOver(float waitTime)
     {
-        GameStatics.Reset();
         var host = new GameHost();
         host.Register(LoadingScene.Name, scene => LoadingScene.Build(scene, waitTime));
         host.Register("game", scene => scene.CreateObject("GameMarker"));
@@ -66,7 +65,6 @@ public sealed class LoadingScreenTests
     [Fact]
     public void TheLoadingSceneIsFirstAndLoadsTheGameScene()
     {
-        GameStatics.Reset();
         var host = new GameHost();
         GameScenes.RegisterAll(host.Runtime.Scenes, GameSceneFixture.Shipped);
 

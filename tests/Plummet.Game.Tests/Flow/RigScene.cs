@@ -86,7 +86,6 @@ internal sealed class RigScene
     /// <summary>Builds the scene between frames; no frame has run yet.</summary>
     public static RigScene Create(IPreferences? preferences = null, int width = 1080, int height = 1920)
     {
-        GameStatics.Reset();
         var host = new GameHost(1, width, height, preferences);
         host.Load("game", Build);
         return new RigScene(host);

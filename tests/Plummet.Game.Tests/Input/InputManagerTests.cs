@@ -14,7 +14,6 @@ public sealed class InputManagerTests
 
     public InputManagerTests()
     {
-        GameStatics.Reset();
         InputManager.tapEvent += () => _taps++;
         InputManager.releaseMainInputEvent += () => _releases++;
     }

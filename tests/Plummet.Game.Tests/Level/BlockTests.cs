@@ -8,13 +8,9 @@ using Plummet.Game.Util;
 
 namespace Plummet.Game.Tests.Level;
 
-public sealed class BlockTests : IDisposable
+public sealed class BlockTests
 {
     private static readonly Rgba Red = new(1f, 0f, 0f);
-
-    public BlockTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
 
     [Theory]
     [InlineData(5, 1, 4)]

@@ -9,7 +9,7 @@ namespace Plummet.Game.Tests.Level;
 /// Rows are read back as one letter per cell: B bouncer, C collectible, G glass, W weakener,
 /// K killer, "." an empty cell.
 /// </summary>
-public sealed class LevelDrawTests : IDisposable
+public sealed class LevelDrawTests
 {
     // With the fixture's weights (3 bouncer, 3 collectible, 3 glass, 2 weakener, 3 empty) a cell
     // draw from 0 to 14 gives: 0-2 bouncer, 3-5 collectible, 6-8 glass, 9-10 weakener, 11-13 empty.
@@ -18,10 +18,6 @@ public sealed class LevelDrawTests : IDisposable
     private const int Glass = 7;
     private const int Weaken = 9;
     private const int Empty = 12;
-
-    public LevelDrawTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
 
     [Fact]
     public void A_build_makes_its_draws_in_the_order_of_its_walk_down_the_level()

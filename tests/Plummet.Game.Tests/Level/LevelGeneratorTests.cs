@@ -7,12 +7,8 @@ using Plummet.Game.Ui;
 
 namespace Plummet.Game.Tests.Level;
 
-public sealed class LevelGeneratorTests : IDisposable
+public sealed class LevelGeneratorTests
 {
-    public LevelGeneratorTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     [Theory]
     [InlineData(20, 2, new[] { 2, 5, 8, 11, 14, 17 })]
     [InlineData(6, 0, new[] { 0, 1, 2, 3, 4, 5 })]
@@ -86,7 +82,7 @@ public sealed class LevelGeneratorTests : IDisposable
         MenuManager menus = new SceneObject("Menus").AddComponent<MenuManager>();
         menus.mainMenu = new SceneObject("MainMenu").AddComponent<MainMenu>();
         menus.mainMenu.bonusLevelSign = sign.AddComponent<RectTransform>();
-        MenuManager.instance = menus;
+        Singleton.Set(sandbox.Runtime, menus);
 
         sandbox.BuildLevel(level);
 

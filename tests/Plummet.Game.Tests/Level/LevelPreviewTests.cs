@@ -1,16 +1,15 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Plummet.Engine.Hosting;
+using Plummet.Engine.Loop;
+using Plummet.Engine.Scenes;
 using Plummet.Game.Flow;
 using Plummet.Game.Level;
 
 namespace Plummet.Game.Tests.Level;
 
-public sealed partial class LevelPreviewTests : IDisposable
+public sealed partial class LevelPreviewTests
 {
-    public LevelPreviewTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
-
     [Theory]
     [InlineData(7, 42)]
     [InlineData(10, 3)]
@@ -83,13 +82,15 @@ public sealed partial class LevelPreviewTests : IDisposable
     }
 
     [Fact]
-    public void The_preview_gives_the_game_singletons_back()
+    public void The_preview_hands_the_thread_back_to_the_runtime_it_drove()
     {
-        GameManager game = new Engine.Scenes.SceneObject("Game").AddComponent<GameManager>();
-        GameManager.instance = game;
+        var host = new GameHost();
+        GameManager game = new SceneObject("Game").AddComponent<GameManager>();
+        Singleton.Set(host.Runtime, game);
 
         LevelPreview.Build(3, 9, LevelFixture.Shipped);
 
+        Assert.Same(host.Runtime, GameRuntime.Current);
         Assert.Same(game, GameManager.instance);
         Assert.Null(PrefAndConst.instance);
     }

@@ -16,12 +16,10 @@ namespace Plummet.Game.Tests.Level;
 /// the walls' drawn volume. The camera sits between the walls, so a ball clear of a wall's inner
 /// face is never hidden by it, whatever the perspective.
 /// </summary>
-public sealed class SideWallClearanceTests : IDisposable
+public sealed class SideWallClearanceTests
 {
     // The physics lets a resting contact sink by its tolerance of half a hundredth of a unit.
     private const float ContactTolerance = 0.006f;
-
-    public void Dispose() => GameStatics.Reset();
 
     [Theory]
     [InlineData(2, 1)]

@@ -55,7 +55,6 @@ internal sealed class PlayerRig
 
     public PlayerRig(PlayerTuning? tuning = null, int lengh = 200, int spaceBetweenStages = 10, bool gravity = false, float step = 0.02f, IPreferences? preferences = null)
     {
-        GameStatics.Reset();
         Tuning = tuning ?? DefaultTuning;
         Host = new GameHost(seed: 7, screenWidth: 1080, screenHeight: 1920, preferences) { FrameTime = step };
         Host.Clock.FixedDeltaTime = step;

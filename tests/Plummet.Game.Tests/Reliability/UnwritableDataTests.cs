@@ -19,7 +19,6 @@ public sealed class UnwritableDataTests : IDisposable
         var log = new RecordingLog();
         var preferences = new FilePreferences(Path.Combine(blocker, "preferences.json"), log);
         var analytics = new JsonLinesAnalytics(Path.Combine(blocker, JsonLinesAnalytics.FileName), log);
-        GameStatics.Reset();
 
         var results = new List<SimLevelResult>();
         SimSummary summary = new Simulator(GameSceneFixture.Shipped, preferences, analytics, log).Run(new SimOptions { Levels = 3, Seed = 5 }, results.Add);

@@ -109,7 +109,6 @@ public sealed class HapticManagerTests
 
     private static (GameHost Host, HapticManager Haptics) Start(int? stored = null)
     {
-        GameStatics.Reset();
         var host = new GameHost();
         if (stored is int value)
         {

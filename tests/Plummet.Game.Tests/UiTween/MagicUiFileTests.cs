@@ -12,11 +12,6 @@ namespace Plummet.Game.Tests.UiTween;
 
 public sealed class MagicUiFileTests
 {
-    public MagicUiFileTests()
-    {
-        GameStatics.Reset();
-    }
-
     // Root > Panel > Card (an image) and Title (a label); files are written with ' for ".
     private static SceneObject Tree()
     {

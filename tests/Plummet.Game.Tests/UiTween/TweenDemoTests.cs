@@ -46,7 +46,6 @@ public sealed class TweenDemoTests
     [Fact]
     public void TheDemoSceneShowsTheCardAtStartAndItsButtonsHideAndShowItAgain()
     {
-        GameStatics.Reset();
         var host = new GameHost { FrameTime = 0.1 };
         host.Load("tween-demo", TweenDemoScene.Build);
         RectTransform card = host.Scene.Find("Card")!.GetComponent<RectTransform>()!;

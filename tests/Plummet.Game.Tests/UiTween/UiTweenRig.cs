@@ -18,7 +18,6 @@ internal sealed class UiTweenRig
 {
     public UiTweenRig()
     {
-        GameStatics.Reset();
         Host = new GameHost { FrameTime = 0.1 };
         Host.Load("ui", scene =>
         {

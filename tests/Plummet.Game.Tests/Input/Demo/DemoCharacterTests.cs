@@ -16,7 +16,6 @@ public sealed class DemoCharacterTests
 
     public DemoCharacterTests()
     {
-        GameStatics.Reset();
         _host.Load("input-demo", InputDemoScene.Build);
         _character = _host.Scene.Find("Character")!.GetComponent<DemoCharacter>()!;
         _character.speedRot = 1000f; // turns at once
