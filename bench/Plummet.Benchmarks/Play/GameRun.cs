@@ -6,10 +6,10 @@ using Plummet.Game.Bot;
 using Plummet.Game.Flow;
 using Plummet.Game.Level;
 using Plummet.Game.Players;
-using PlayerScript = Plummet.Game.Players.Player;
 using Plummet.Game.Scenes;
 using Plummet.Game.Tuning;
 using Plummet.Game.Ui;
+using PlayerScript = Plummet.Game.Players.Player;
 
 namespace Plummet.Benchmarks.Play;
 

@@ -1,13 +1,13 @@
 using System.Globalization;
-using System.Text.Json;
+using Plummet.Game.Sim;
 
 namespace Plummet.Desktop.CommandLine;
 
 /// <summary>
 /// The closing line of a run of several sessions side by side: their levels and outcomes added up,
 /// the game seconds they played together and the wall seconds the whole run took, so the speed of
-/// a balancing run reads off one line. A session that printed no closing line (it failed) adds
-/// nothing; its exit code tells.
+/// a balancing run reads off one line. A session that failed before its closing line adds
+/// nothing; the exit code tells.
 /// </summary>
 internal sealed class JobsSummary(int jobs)
 {
@@ -20,33 +20,21 @@ internal sealed class JobsSummary(int jobs)
 
     public double WallSeconds { get; set; }
 
-    /// <summary>Adds a session from everything it printed, whose last line is its own summary.</summary>
-    public void Add(string sessionOutput)
+    /// <summary>Adds a session by its closing line's figures; one that failed before it (null) adds nothing.</summary>
+    public void Add(SimSummary? session)
     {
-        string[] lines = sessionOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (lines.Length == 0)
+        if (session is null)
         {
             return;
         }
-        try
-        {
-            using JsonDocument last = JsonDocument.Parse(lines[^1]);
-            JsonElement summary = last.RootElement;
-            if (summary.ValueKind != JsonValueKind.Object || summary.TryGetProperty("result", out _) || !summary.TryGetProperty("levels", out JsonElement levels))
-            {
-                return;
-            }
-            _levels += levels.GetInt32();
-            _won += Count(summary, "won");
-            _lost += Count(summary, "lost");
-            _stuck += Count(summary, "stuck");
-            _failed += Count(summary, "failed");
-            _gameSeconds += summary.TryGetProperty("gameSeconds", out JsonElement seconds) ? seconds.GetDouble() : 0;
-        }
-        catch (JsonException)
-        {
-            // Cut short: the session's exit code reports it.
-        }
+
+        _levels += session.Levels;
+        _won += session.Won;
+        _lost += session.Lost;
+        _stuck += session.Stuck;
+        _failed += session.Failed;
+        // As its line prints them, so the total is the sum of the lines.
+        _gameSeconds += Math.Round(session.GameSeconds, 3);
     }
 
     public string ToJson()
@@ -58,6 +46,4 @@ internal sealed class JobsSummary(int jobs)
 
     // As the sessions print them: to the millisecond.
     private static string Seconds(double seconds) => Math.Round(seconds, 3).ToString("0.###", CultureInfo.InvariantCulture);
-
-    private static int Count(JsonElement summary, string name) => summary.TryGetProperty(name, out JsonElement value) ? value.GetInt32() : 0;
 }

@@ -19,4 +19,15 @@ public static class OptionRules
             result.AddError(message);
         }
     }
+
+    /// <summary>Adds <paramref name="message"/> as an error when the option's value is a whole number above <paramref name="max"/>.</summary>
+    public static void AtMost(OptionResult result, int max, string message)
+    {
+        if (result.Tokens.Count == 1
+            && int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            && value > max)
+        {
+            result.AddError(message);
+        }
+    }
 }

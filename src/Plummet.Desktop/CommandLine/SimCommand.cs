@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Diagnostics;
 using System.Globalization;
 using Plummet.Engine.Services;
 using Plummet.Game.Bot;
@@ -15,10 +14,10 @@ namespace Plummet.Desktop.CommandLine;
 /// ones, in D (a fresh folder, removed afterwards, when D is not given). With --check each level's
 /// line also carries a hash of every frame's positions, the memory in use, and the first of the
 /// game's invariants it broke, if any (which fails the session). With --jobs, J sessions of
-/// seeds S, S+1, ... run side by side as processes of their own, each in a folder of its own below
-/// D, and each session's lines are printed together, in seed order, then a line that adds them
-/// up (levels, outcomes, game seconds) with the wall seconds of the whole run. Exit code 1 when a level got
-/// stuck or broke an invariant (or the tuning is broken).
+/// seeds S, S+1, ... run side by side on threads of this process (<see cref="SimJobs"/>), each in
+/// a folder of its own below D, and each session's lines are printed together, in seed order,
+/// then a line that adds them up (levels, outcomes, game seconds) with the wall seconds of the
+/// whole run. Exit code 1 when a level got stuck or broke an invariant (or the tuning is broken).
 /// </summary>
 public static class SimCommand
 {
@@ -33,10 +32,11 @@ public static class SimCommand
         var assets = new Option<string?>("--assets") { Description = "Read the tuning and UI files from DIR instead of the ones beside the program.", HelpName = "DIR" };
         var skill = new Option<float>("--skill") { Description = "How well the bot plays, from 0 (a first-time player) to 1 (its best).", HelpName = "K", DefaultValueFactory = _ => BotSkill.Expert.Level };
         var check = new Option<bool>("--check") { Description = "Check the game's invariants after every level, and print a hash of every frame's positions and the memory in use." };
-        var jobs = new Option<int>("--jobs") { Description = "Play seeds S, S+1, ... in J sessions side by side, each in a folder of its own below DIR.", HelpName = "J", DefaultValueFactory = _ => 1 };
+        var jobs = new Option<int>("--jobs") { Description = "Play seeds S, S+1, ... in J sessions, side by side as many as there are cores, each in a folder of its own below DIR.", HelpName = "J", DefaultValueFactory = _ => 1 };
 
         levels.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--levels must be 1 or more."));
         jobs.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--jobs must be 1 or more."));
+        jobs.Validators.Add(static result => OptionRules.AtMost(result, SimJobs.MostJobs, $"--jobs must be at most {SimJobs.MostJobs}, four sessions for each of the {Environment.ProcessorCount} cores."));
         skill.Validators.Add(static result =>
         {
             // Read from the token: a value that is no number at all is the parser's own error.
@@ -69,39 +69,23 @@ public static class SimCommand
             TextWriter error = parsed.InvocationConfiguration.Error;
             var request = new SimRequest(parsed.GetValue(levels), parsed.GetValue(seed), parsed.GetValue(dataDir), parsed.GetValue(assets), parsed.GetValue(skill), parsed.GetValue(check));
             int jobCount = parsed.GetValue(jobs);
-            return jobCount == 1 ? RunOne(request, output, error) : RunJobs(request, jobCount, output, error);
+            return jobCount == 1 ? RunOne(request, output, error) : SimJobs.Run(request, jobCount, output, error);
         });
         return command;
     }
 
-    /// <summary>One session in this process; its lines go to <paramref name="output"/> as they come.</summary>
+    /// <summary>One session; its lines go to <paramref name="output"/> as they come.</summary>
     internal static int RunOne(SimRequest request, TextWriter output, TextWriter error)
     {
-        GameAssets assets;
-        try
+        if (LoadAssets(request, error) is not GameAssets assets)
         {
-            assets = GameAssets.Load(request.Assets);
-        }
-        catch (TuningException failure)
-        {
-            error.WriteLine($"plummet: {failure.Message}");
             return 1;
         }
 
         string? temporary = request.DataDir is null ? Directory.CreateTempSubdirectory("plummet-sim-").FullName : null;
-        string folder = request.DataDir ?? temporary!;
         try
         {
-            var log = new ConsoleLog(LogLevel.Warning, error);
-
-            // The same files the window uses, so a session leaves the state a player would.
-            var preferences = new FilePreferences(GamePaths.PreferencesFile(folder), log);
-            var analytics = JsonLinesAnalytics.InDataFolder(folder, log);
-            var simulator = new Simulator(assets, preferences, analytics, log);
-            var options = new SimOptions { Levels = request.Levels, Seed = request.Seed, Skill = new BotSkill(request.Skill), Check = request.Check };
-            SimSummary summary = simulator.Run(options, result => output.WriteLine(result.ToJson()));
-            output.WriteLine(summary.ToJson());
-            output.Flush();
+            SimSummary summary = Play(request with { DataDir = request.DataDir ?? temporary }, assets, new ConsoleLog(LogLevel.Warning, error), output);
             return summary.Clean ? 0 : StuckExitCode;
         }
         finally
@@ -113,97 +97,35 @@ public static class SimCommand
         }
     }
 
-    /// <summary>
-    /// <paramref name="jobs"/> sessions, each a process of its own (the game's singletons allow one
-    /// session per process), printed in seed order as each is done. The exit code is the worst.
-    /// </summary>
-    internal static int RunJobs(SimRequest request, int jobs, TextWriter output, TextWriter error)
+    /// <summary>The tuning the sessions play; null, with the message written, when it is broken.</summary>
+    internal static GameAssets? LoadAssets(SimRequest request, TextWriter error)
     {
-        string? temporary = request.DataDir is null ? Directory.CreateTempSubdirectory("plummet-sim-").FullName : null;
-        string root = request.DataDir ?? temporary!;
-        var running = new List<(Process Process, Task<string> Lines)>(jobs);
-        long started = Stopwatch.GetTimestamp();
         try
         {
-            for (int i = 0; i < jobs; i++)
-            {
-                int seed = unchecked(request.Seed + i);
-                string folder = Path.Combine(root, "seed-" + seed.ToString(CultureInfo.InvariantCulture));
-                Process process = Process.Start(JobStart(request with { Seed = seed, DataDir = folder }))
-                    ?? throw new InvalidOperationException("The session process did not start.");
-                running.Add((process, process.StandardOutput.ReadToEndAsync()));
-            }
-
-            int worst = 0;
-            var all = new JobsSummary(jobs);
-            foreach ((Process process, Task<string> lines) in running)
-            {
-                output.Write(lines.Result);
-                output.Flush();
-                process.WaitForExit();
-                worst = Math.Max(worst, process.ExitCode);
-                all.Add(lines.Result);
-            }
-
-            all.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-            output.WriteLine(all.ToJson());
-            output.Flush();
-            return worst;
+            return GameAssets.Load(request.Assets);
         }
-        catch (Exception failure) when (failure is InvalidOperationException or System.ComponentModel.Win32Exception)
+        catch (TuningException failure)
         {
-            error.WriteLine($"plummet: could not start a session process: {failure.Message}");
-            return 1;
-        }
-        finally
-        {
-            foreach ((Process process, _) in running)
-            {
-                process.Dispose();
-            }
-
-            if (temporary is not null)
-            {
-                Directory.Delete(temporary, recursive: true);
-            }
+            error.WriteLine($"plummet: {failure.Message}");
+            return null;
         }
     }
 
-    private static ProcessStartInfo JobStart(SimRequest job)
+    /// <summary>
+    /// Plays one session in <paramref name="request"/>'s data folder, with the same files the
+    /// window uses, so a session leaves the state a player would; a line per level and the
+    /// session's own go to <paramref name="output"/>.
+    /// </summary>
+    internal static SimSummary Play(SimRequest request, GameAssets assets, ILog log, TextWriter output)
     {
-        // Run through the dotnet host, the program's own dll goes first. It is named from the
-        // program's folder: a single-file release has no assembly path, and never runs this way.
-        string host = Environment.ProcessPath ?? throw new InvalidOperationException("The program's path is unknown.");
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        if (string.Equals(Path.GetFileNameWithoutExtension(host), "dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(SimCommand).Assembly.GetName().Name + ".dll"));
-        }
-
-        start.ArgumentList.Add("sim");
-        start.ArgumentList.Add("--levels");
-        start.ArgumentList.Add(job.Levels.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("--seed");
-        start.ArgumentList.Add(job.Seed.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("--skill");
-        start.ArgumentList.Add(job.Skill.ToString("R", CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(job.DataDir!);
-        if (job.Check)
-        {
-            start.ArgumentList.Add("--check");
-        }
-
-        if (job.Assets is not null)
-        {
-            start.ArgumentList.Add("--assets");
-            start.ArgumentList.Add(Path.GetFullPath(job.Assets));
-        }
-
-        return start;
+        string folder = request.DataDir ?? throw new ArgumentException("A session needs its data folder.", nameof(request));
+        var preferences = new FilePreferences(GamePaths.PreferencesFile(folder), log);
+        var analytics = JsonLinesAnalytics.InDataFolder(folder, log);
+        var simulator = new Simulator(assets, preferences, analytics, log);
+        var options = new SimOptions { Levels = request.Levels, Seed = request.Seed, Skill = new BotSkill(request.Skill), Check = request.Check };
+        SimSummary summary = simulator.Run(options, result => output.WriteLine(result.ToJson()));
+        output.WriteLine(summary.ToJson());
+        output.Flush();
+        return summary;
     }
 }

@@ -99,6 +99,14 @@ public sealed class GameRuntime
     /// </summary>
     public bool RethrowHookErrors { get; set; }
 
+    /// <summary>
+    /// Whether this runtime has the process to itself, as a window's does: only then may it stop
+    /// the process for a collection (<see cref="CollectAtQuietMoment"/>). Runtimes side by side
+    /// (tests, simulator sessions on threads) clear it, as a forced collection would halt every
+    /// other one mid-frame; there the collector picks its own moments.
+    /// </summary>
+    public bool OwnsProcess { get; set; } = true;
+
     /// <summary>True while a frame runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -156,6 +164,19 @@ public sealed class GameRuntime
             InFrame = false;
         }
         Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>
+    /// Collects the young generations now, blocking, at a moment the game chose because no one
+    /// feels it, so that no collection comes while it is played; nothing when the runtime shares
+    /// its process (<see cref="OwnsProcess"/>).
+    /// </summary>
+    public void CollectAtQuietMoment()
+    {
+        if (OwnsProcess)
+        {
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
     }
 
     /// <summary>Logs an error thrown by game code; rethrows it when <see cref="RethrowHookErrors"/> is set.</summary>

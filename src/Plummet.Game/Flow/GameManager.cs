@@ -159,10 +159,10 @@ public sealed partial class GameManager : Component
     /// menu where no one feels it, takes it with whatever else the last run left, so a run starts
     /// with the collector's whole allowance and no collection comes during it.
     /// </summary>
-    private static IEnumerator<Wait> CollectTheLastLevel()
+    private IEnumerator<Wait> CollectTheLastLevel()
     {
         yield return Wait.NextFrame;
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        Runtime.CollectAtQuietMoment();
     }
 
     /// <summary>Clears the container and builds a new level.</summary>

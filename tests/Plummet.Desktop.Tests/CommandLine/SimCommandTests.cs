@@ -18,6 +18,7 @@ public sealed class SimCommandTests : IDisposable
     [InlineData("sim", "--levels", "0", "--seed", "1")]
     [InlineData("sim", "--levels", "two", "--seed", "1")]
     [InlineData("sim", "--levels", "1", "--seed", "1", "--jobs", "0")]
+    [InlineData("sim", "--levels", "1", "--seed", "1", "--jobs", "100000")]
     [InlineData("sim", "--levels", "1", "--seed", "1", "--skill", "1.5")]
     [InlineData("sim", "--levels", "1", "--seed", "1", "--data-dir", " ")]
     [InlineData("sim", "--levels", "1", "--seed", "1", "--bogus")]
@@ -52,12 +53,12 @@ public sealed class SimCommandTests : IDisposable
     }
 
     [Fact]
-    public async Task Jobs_play_consecutive_seeds_side_by_side_each_printed_as_a_block_in_its_own_folder()
+    public void Jobs_play_consecutive_seeds_side_by_side_each_printed_as_a_block_in_its_own_folder()
     {
-        (int code, string output, string error) = await PlummetProcess.Run(TimeSpan.FromMinutes(2), "sim", "--levels", "1", "--seed", "7", "--jobs", "2", "--data-dir", _folder);
+        int code = Run("sim", "--levels", "1", "--seed", "7", "--jobs", "2", "--data-dir", _folder);
 
-        Assert.True(code == 0, $"exit {code}: {error}");
-        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == 0, $"exit {code}: {_error}");
+        string[] lines = _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(5, lines.Length);
         Assert.Contains("\"levels\":1", lines[1], StringComparison.Ordinal);
         Assert.Contains("\"levels\":1", lines[3], StringComparison.Ordinal);
@@ -78,6 +79,7 @@ public sealed class SimCommandTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "seed-8", GamePaths.PreferencesFileName)));
 
         // Each block is the session its seed plays alone.
+        _output.GetStringBuilder().Clear();
         Assert.Equal(0, Run("sim", "--levels", "1", "--seed", "8", "--data-dir", Path.Combine(_folder, "alone")));
         string alone = _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         Assert.Equal(alone, lines[2]);

@@ -182,6 +182,24 @@ public sealed class InputManagerTests
         Assert.Equal(0, _taps + _releases);
     }
 
+    [Fact]
+    public void AHandlerHearsOnlyTheRuntimeThatWasCurrentWhenItSubscribed()
+    {
+        Start();
+        var other = new GameHost();
+        int otherReleases = 0;
+        InputManager.releaseMainInputEvent += () => otherReleases++;
+        other.Load("input", scene => scene.CreateObject("Input").AddComponent<InputManager>());
+        _host.Input.PressAt(1, new Vector2(100, 200)).ReleaseAt(2);
+        other.Input.PressAt(1, new Vector2(100, 200)).ReleaseAt(2).PressAt(3, new Vector2(100, 200)).ReleaseAt(4);
+
+        _host.RunFrames(4);
+        other.RunFrames(4);
+
+        Assert.Equal(1, _releases);
+        Assert.Equal(2, otherReleases);
+    }
+
     private InputManager Start(bool addScreenSize = false) => Start(_ => { }, addScreenSize);
 
     private InputManager Start(Action<Scene> addToScene, bool addScreenSize = false)

@@ -76,6 +76,16 @@ public sealed class MagicUIElementTests
     }
 
     [Fact]
+    public void EachRuntimeNumbersItsElementsFromOneWhateverRanBeforeIt()
+    {
+        // A run's tween identifiers, and so its log, must not depend on what the process ran earlier.
+        var later = new UiTweenRig();
+
+        Assert.Equal(1, _rig.Element.ID);
+        Assert.Equal(1, later.Element.ID);
+    }
+
+    [Fact]
     public void KillingACategoryOutsideTheFourMatchesNothingNotTheShowList()
     {
         MagicUIElement element = _rig.Element;

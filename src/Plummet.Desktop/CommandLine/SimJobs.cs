@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using Plummet.Engine.Services;
+using Plummet.Game.Sim;
+using Plummet.Game.Tuning;
+
+namespace Plummet.Desktop.CommandLine;
+
+/// <summary>
+/// <c>sim --jobs J</c>: the sessions of seeds S, S+1, ... played side by side on threads of this
+/// process, as many at once as the machine has cores. Each session is a game runtime of its own
+/// (its singletons, its random source, its files in a folder of its own below the data folder)
+/// and plays exactly as it would alone; the tuning is read once and shared, read-only. Each
+/// session's lines are printed together, in seed order, as soon as it and those before it are
+/// done, then a line that adds them all up. The exit code is the worst session's.
+/// </summary>
+internal static class SimJobs
+{
+    /// <summary>The most sessions one run may ask for: a few for every core.</summary>
+    public static int MostJobs => Environment.ProcessorCount * 4;
+
+    // A session runs as deep as the game does on the main thread, which the system gives this much.
+    private const int StackBytes = 8 * 1024 * 1024;
+
+    public static int Run(SimRequest request, int jobs, TextWriter output, TextWriter error)
+    {
+        if (SimCommand.LoadAssets(request, error) is not GameAssets assets)
+        {
+            return 1;
+        }
+
+        string? temporary = request.DataDir is null ? Directory.CreateTempSubdirectory("plummet-sim-").FullName : null;
+        string root = request.DataDir ?? temporary!;
+        long started = Stopwatch.GetTimestamp();
+
+        // One log for all, whose lock keeps the sessions' warnings whole on the shared stream.
+        var log = new ConsoleLog(LogLevel.Warning, error);
+        var sessions = new Session[jobs];
+        for (int i = 0; i < jobs; i++)
+        {
+            int seed = unchecked(request.Seed + i);
+            string folder = Path.Combine(root, "seed-" + seed.ToString(CultureInfo.InvariantCulture));
+            sessions[i] = new Session(request with { Seed = seed, DataDir = folder });
+        }
+
+        var workers = new Thread[Math.Min(jobs, Environment.ProcessorCount)];
+        int next = -1;
+        for (int w = 0; w < workers.Length; w++)
+        {
+            workers[w] = new Thread(
+                () =>
+                {
+                    for (int i = Interlocked.Increment(ref next); i < sessions.Length; i = Interlocked.Increment(ref next))
+                    {
+                        sessions[i].Play(assets, log);
+                    }
+                },
+                StackBytes)
+            {
+                Name = "Plummet sim session",
+            };
+            workers[w].Start();
+        }
+
+        try
+        {
+            int worst = 0;
+            var all = new JobsSummary(jobs);
+            foreach (Session session in sessions)
+            {
+                session.Done.Wait();
+                output.Write(session.Lines.ToString());
+                output.Flush();
+                worst = Math.Max(worst, session.ExitCode);
+                all.Add(session.Summary);
+            }
+
+            all.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            output.WriteLine(all.ToJson());
+            output.Flush();
+            return worst;
+        }
+        finally
+        {
+            foreach (Thread worker in workers)
+            {
+                worker.Join();
+            }
+
+            foreach (Session session in sessions)
+            {
+                session.Done.Dispose();
+            }
+
+            if (temporary is not null)
+            {
+                Directory.Delete(temporary, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>One seed's session: its lines, kept until their turn to be printed, and how it ended.</summary>
+    private sealed class Session(SimRequest request)
+    {
+        public StringWriter Lines { get; } = new(CultureInfo.InvariantCulture);
+
+        public ManualResetEventSlim Done { get; } = new();
+
+        /// <summary>Null when the session failed before its closing line.</summary>
+        public SimSummary? Summary { get; private set; }
+
+        public int ExitCode { get; private set; } = 1;
+
+        public void Play(GameAssets assets, ILog log)
+        {
+            try
+            {
+                Summary = SimCommand.Play(request, assets, log, Lines);
+                ExitCode = Summary.Clean ? 0 : SimCommand.StuckExitCode;
+            }
+            catch (Exception failure)
+            {
+                // A fault in the game is a finding: the session stops and says so, the others play on.
+                log.Error($"The session of seed {request.Seed.ToString(CultureInfo.InvariantCulture)} failed: {failure}");
+            }
+            finally
+            {
+                Done.Set();
+            }
+        }
+    }
+}
