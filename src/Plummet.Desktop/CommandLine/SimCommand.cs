@@ -116,13 +116,13 @@ public static class SimCommand
     /// window uses, so a session leaves the state a player would; a line per level and the
     /// session's own go to <paramref name="output"/>.
     /// </summary>
-    internal static SimSummary Play(SimRequest request, GameAssets assets, ILog log, TextWriter output)
+    internal static SimSummary Play(SimRequest request, GameAssets assets, ILog log, TextWriter output, bool sharesProcess = false)
     {
         string folder = request.DataDir ?? throw new ArgumentException("A session needs its data folder.", nameof(request));
         var preferences = new FilePreferences(GamePaths.PreferencesFile(folder), log);
         var analytics = JsonLinesAnalytics.InDataFolder(folder, log);
         var simulator = new Simulator(assets, preferences, analytics, log);
-        var options = new SimOptions { Levels = request.Levels, Seed = request.Seed, Skill = new BotSkill(request.Skill), Check = request.Check };
+        var options = new SimOptions { Levels = request.Levels, Seed = request.Seed, Skill = new BotSkill(request.Skill), Check = request.Check, SharesProcess = sharesProcess };
         SimSummary summary = simulator.Run(options, result => output.WriteLine(result.ToJson()));
         output.WriteLine(summary.ToJson());
         output.Flush();

@@ -115,7 +115,7 @@ internal static class SimJobs
         {
             try
             {
-                Summary = SimCommand.Play(request, assets, log, Lines);
+                Summary = SimCommand.Play(request, assets, log, Lines, sharesProcess: true);
                 ExitCode = Summary.Clean ? 0 : SimCommand.StuckExitCode;
             }
             catch (Exception failure)

@@ -11,9 +11,9 @@ namespace Plummet.Engine.Hosting;
 /// recording haptics, audio and analytics, and lets hook errors through so a test sees them; a
 /// tool hands it services of its own instead. Each frame runs <see cref="BeforeFrame"/> (a bot's
 /// thumb), then the scripted <see cref="Input"/>, then the engine's frame, drawn by
-/// <see cref="Renderer"/> when one is set. A host's runtime shares the process with others, so
-/// it never stops it for a collection (<see cref="GameRuntime.OwnsProcess"/>). The window's
-/// real-time loop is the desktop's own.
+/// <see cref="Renderer"/> when one is set. A host's runtime is taken to share the process with
+/// others (tests side by side), so unless told it never stops it for a collection
+/// (<see cref="GameRuntime.OwnsProcess"/>). The window's real-time loop is the desktop's own.
 /// </summary>
 public sealed class GameHost
 {
@@ -36,7 +36,6 @@ public sealed class GameHost
         {
             RethrowHookErrors = true,
 
-            // Hosts run side by side (tests in parallel, simulator sessions on threads).
             OwnsProcess = false,
         };
         Runtime.Clock.SetScreenSize(screenWidth, screenHeight);

@@ -28,4 +28,11 @@ public sealed record SimOptions
 
     /// <summary>Checks the game's invariants at every level and hashes every frame's positions (<see cref="SoakProbe"/>).</summary>
     public bool Check { get; init; }
+
+    /// <summary>
+    /// Played beside other sessions in this process: neither the game nor the checks stop the
+    /// process for a collection (<see cref="Engine.Loop.GameRuntime.OwnsProcess"/>), and a checked
+    /// level's memory figures are the whole process's. Alone, a session plays exactly as the window would.
+    /// </summary>
+    public bool SharesProcess { get; init; }
 }

@@ -73,6 +73,7 @@ public sealed class Simulator
             FrameTime = options.FrameSeconds,
         };
         GameRuntime runtime = host.Runtime;
+        runtime.OwnsProcess = !options.SharesProcess;
         GameScenes.RegisterAll(runtime.Scenes, _assets);
         runtime.Scenes.LoadScene(GameScenes.LoadingSceneName);
 

@@ -9,8 +9,8 @@ namespace Plummet.Game.Sim;
 /// What a checked session (<see cref="SimOptions.Check"/>) watches besides the results: on every
 /// frame of a level a hash of where everything is (the ball, its tail and loose balls, every
 /// block), so two runs can be compared frame for frame; at its end and after the restart the
-/// <see cref="LevelInvariants"/>; and once it is done the memory in use, after a full collection,
-/// so a soak shows whether it stays flat.
+/// <see cref="LevelInvariants"/>; and once it is done the memory in use, after a full collection
+/// when the session has the process to itself, so a soak shows whether it stays flat.
 /// </summary>
 public sealed class SoakProbe
 {
@@ -55,7 +55,7 @@ public sealed class SoakProbe
         }
 
         string? failure = _failure ?? _invariants.AtRestart(game, _bank);
-        var check = new LevelCheck(_hash.Value, GC.GetTotalMemory(forceFullCollection: true), Environment.WorkingSet, failure);
+        var check = new LevelCheck(_hash.Value, HeapBytes(game), Environment.WorkingSet, failure);
         _hash.Reset();
         _failure = null;
         return check;
@@ -68,6 +68,11 @@ public sealed class SoakProbe
         _failure = null;
         _bank = game?.bank ?? -1;
     }
+
+    // Alone in its process, what is live after a full collection; beside other sessions, which a
+    // forced collection would stop, the heap as the collector last left it.
+    private static long HeapBytes(GameManager game) =>
+        game.Runtime.OwnsProcess ? GC.GetTotalMemory(forceFullCollection: true) : GC.GetGCMemoryInfo().HeapSizeBytes;
 
     private void AddBalls(List<Character> balls)
     {
