@@ -74,16 +74,7 @@ public sealed class PlayBotTests
     // Runs the bot frame by frame until the condition holds (or a long bound passes).
     private static bool Play(GameSceneFixture f, PlayBot bot, Func<bool> done)
     {
-        for (int i = 0; i < LevelFrames; i++)
-        {
-            bot.Step();
-            f.Host.RunFrame();
-            if (done())
-            {
-                return true;
-            }
-        }
-
-        return false;
+        f.Host.BeforeFrame = bot.Step;
+        return f.Host.RunUntil(done, LevelFrames);
     }
 }
