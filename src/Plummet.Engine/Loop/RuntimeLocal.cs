@@ -3,7 +3,8 @@ namespace Plummet.Engine.Loop;
 /// <summary>
 /// One value of <typeparamref name="T"/> per runtime, made on first use: for state the game's code
 /// keeps in a static (the subscribers of a static event, a counter) that must start afresh with
-/// each runtime and never reach another one running in the same process.
+/// each runtime and never reach another one running in the same process. Keep one in a static
+/// readonly field: each takes a slot in every runtime for the life of the process.
 /// </summary>
 public sealed class RuntimeLocal<T>
     where T : class, new()
