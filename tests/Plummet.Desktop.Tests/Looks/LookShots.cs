@@ -55,7 +55,7 @@ public sealed class LookShots
     {
         GameAssets assets = GameAssets.Load();
         var host = new GameHost(seed: 11, screenWidth: 540, screenHeight: 960);
-        host.Runtime.Renderer = shots.Renderer;
+        host.Renderer = shots.Renderer;
         GameScenes.RegisterAll(host.Runtime.Scenes, assets);
         host.Runtime.Scenes.LoadScene(GameScenes.GameSceneName);
         void Shot(string name)

@@ -94,7 +94,7 @@ public sealed class FeelTests
         var rig = new PlayerRig(gravity: true, preferences: preferences);
         if (drawn)
         {
-            rig.Host.Runtime.Renderer = new NoDrawing();
+            rig.Host.Renderer = new NoDrawing();
         }
 
         rig.AddBlock<Weakener>(Player.WeakenerTag, new Vector2(0f, -2f));
@@ -112,7 +112,7 @@ public sealed class FeelTests
     public void APauseDuringTheHitStopHoldsItAndTheResumeFinishesIt()
     {
         GameSceneFixture f = new GameSceneFixture().Start();
-        f.Host.Runtime.Renderer = new NoDrawing();
+        f.Host.Renderer = new NoDrawing();
         f.Game.StartGame();
         f.Host.RunFrame();
         float dipped = f.Assets.Get<HudTuning>().HitStop.TimeScale;
@@ -132,7 +132,7 @@ public sealed class FeelTests
     public void AReloadInMidStopLeavesTheClockAtFullSpeed()
     {
         GameSceneFixture f = new GameSceneFixture().Start();
-        f.Host.Runtime.Renderer = new NoDrawing();
+        f.Host.Renderer = new NoDrawing();
         MotionFeel.instance!.HitStop();
         Assert.True(f.Host.Clock.TimeScale < 1f);
 
