@@ -21,6 +21,9 @@ public sealed record HudTuning : ITuningFile<HudTuning>
 
     public required FeverMeterTuning FeverMeter { get; init; }
 
+    /// <summary>How the bar and the meter step aside when the ball rises behind them.</summary>
+    public required FadeTuning FadeBehindBall { get; init; }
+
     public required BannerTuning FeverBanner { get; init; }
 
     /// <summary>Laid over the whole view while fever lasts; mostly see-through.</summary>
@@ -49,6 +52,7 @@ public sealed record HudTuning : ITuningFile<HudTuning>
     {
         Progress = reader.RequireObject("progress", ProgressBarTuning.Read),
         FeverMeter = reader.RequireObject("feverMeter", FeverMeterTuning.Read),
+        FadeBehindBall = reader.RequireObject("fadeBehindBall", FadeTuning.Read),
         FeverBanner = reader.RequireObject("feverBanner", BannerTuning.Read),
         FeverTint = reader.RequireColor("feverTint"),
         WarmUpGlow = reader.RequireObject("warmUpGlow", GlowTuning.Read),
@@ -158,6 +162,28 @@ public sealed record HudTuning : ITuningFile<HudTuning>
 
             return meter;
         }
+    }
+
+    /// <summary>
+    /// A bounce carries the ball up behind the top of the display; the bar and the meter then fade
+    /// to <see cref="Alpha"/>, so the ball and its number stay readable, and come back once it falls.
+    /// </summary>
+    public sealed record FadeTuning
+    {
+        /// <summary>What is left of the display while the ball is behind it: 0 gone, 1 no fade.</summary>
+        public required float Alpha { get; init; }
+
+        /// <summary>Canvas units around the display within which the ball already counts as behind it.</summary>
+        public required float Margin { get; init; }
+
+        public required float CatchUpPerSecond { get; init; }
+
+        internal static FadeTuning Read(TuningReader reader) => new()
+        {
+            Alpha = reader.RequireFloat("alpha", 0f, 1f),
+            Margin = reader.RequireFloat("margin", 0f, MaxCanvasSize),
+            CatchUpPerSecond = reader.RequirePositiveFloat("catchUpPerSecond", 1000f),
+        };
     }
 
     /// <summary>A big word across the view.</summary>

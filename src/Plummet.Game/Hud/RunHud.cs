@@ -35,16 +35,24 @@ public sealed class RunHud : Component
     public SceneObject feverBanner = null!;
     public SceneObject feverTint = null!;
 
+    /// <summary>The bar's and the meter's graphics, faded together while the ball is behind them.</summary>
+    public Graphic[] topGraphics = [];
+
     private int _levelShown = int.MinValue;
     private float _lowest;
     private float _progressShown;
     private float _feverShown;
+    private float _topAlpha = 1f;
+    private Canvas? _canvas;
 
     /// <summary>The share of the bar drawn filled, 0 to 1.</summary>
     public float ProgressShown => _progressShown;
 
     /// <summary>The share of the fever meter drawn filled, 0 to 1.</summary>
     public float FeverShown => _feverShown;
+
+    /// <summary>How much of the bar and the meter is drawn: 1 in full, down to the tuned fade while the ball is behind them.</summary>
+    public float TopAlpha => _topAlpha;
 
     protected override void OnAfterFrame()
     {
@@ -79,6 +87,7 @@ public sealed class RunHud : Component
         _lowest = game.playerScript.Transform.Position.Y;
         _progressShown = game.levelScript.ProgressAt(_lowest);
         _feverShown = 0f;
+        SetTopAlpha(1f);
     }
 
     private void Follow(GameManager game)
@@ -105,11 +114,54 @@ public sealed class RunHud : Component
             pipImages[i].Color = colour;
         }
 
+        HudTuning.FadeTuning fade = tuning.FadeBehindBall;
+        float alpha = BallBehindTop(player) ? fade.Alpha : 1f;
+        SetTopAlpha(CloseOn(_topAlpha, alpha, fade.CatchUpPerSecond, step));
+
         feverLabel.Color = fever ? tuning.FeverMeter.FeverColor : tuning.FeverMeter.LabelColor;
         if (feverBanner.ActiveSelf != fever)
         {
             feverBanner.SetActive(fever);
             feverTint.SetActive(fever);
+        }
+    }
+
+    // Whether the drawn ball overlaps the band of the bar and the meter. The view is letterboxed to
+    // the portrait canvas, so a viewport height is the canvas's reference height.
+    private bool BallBehindTop(Player player)
+    {
+        Camera? camera = Camera.MainOf(Scene);
+        if (camera == null)
+        {
+            return false;
+        }
+
+        _canvas ??= SceneObject.GetComponentInParent<Canvas>();
+        float canvasHeight = _canvas?.ReferenceResolution.Y ?? 1920f;
+        Vector3 centre = player.Transform.Position;
+        float radius = player.collid?.Radius ?? 0.5f;
+        float top = (1f - camera.WorldToViewportPoint(centre + new Vector3(0f, radius, 0f)).Y) * canvasHeight;
+        float bottom = (1f - camera.WorldToViewportPoint(centre - new Vector3(0f, radius, 0f)).Y) * canvasHeight;
+        HudTuning.ProgressBarTuning bar = tuning.Progress;
+        HudTuning.FeverMeterTuning meter = tuning.FeverMeter;
+        float bandTop = bar.Top - (MathF.Max(bar.Height, bar.BadgeSize) * 0.5f) - tuning.FadeBehindBall.Margin;
+        float bandBottom = meter.Top + (MathF.Max(meter.Height, meter.LabelSize * 1.3f) * 0.5f) + tuning.FadeBehindBall.Margin;
+        return bottom > bandTop && top < bandBottom;
+    }
+
+    private void SetTopAlpha(float alpha)
+    {
+        if (alpha == _topAlpha)
+        {
+            return;
+        }
+
+        _topAlpha = alpha;
+        var tint = new Rgba(1f, 1f, 1f, alpha);
+        Graphic[] graphics = topGraphics;
+        for (int i = 0; i < graphics.Length; i++)
+        {
+            graphics[i].Tint = tint;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
+using Plummet.Engine.Ui;
 using Plummet.Game.Flow;
 using Plummet.Game.Hud;
 using Plummet.Game.Tests.Flow;
@@ -117,6 +118,30 @@ public sealed class RunHudTests
         f.Player.FeverEnd();
         f.Host.RunFrame();
         Assert.False(hud.feverBanner.ActiveSelf || hud.feverTint.ActiveSelf);
+    }
+
+    // A bounce carries the ball up behind the bar and the meter: they fade while it is there and
+    // come back once it has fallen away, every graphic of them alike.
+    [Fact]
+    public void TheBarAndTheMeterFadeWhileTheBallIsBehindThem()
+    {
+        GameSceneFixture f = StartHeld();
+        RunHud hud = Hud(f);
+        HudTuning.FadeTuning fade = f.Assets.Get<HudTuning>().FadeBehindBall;
+        f.Host.RunFrames(60);
+        Assert.Equal(1f, hud.TopAlpha);
+
+        Hold(f, f.Player.Transform.Position.Y + 2.4f);
+        f.Host.RunFrames(30);
+        Assert.Equal(fade.Alpha, hud.TopAlpha, 2);
+        Assert.NotEmpty(hud.topGraphics);
+        Assert.All(hud.topGraphics, g => Assert.Equal(hud.TopAlpha, g.Tint.A));
+        Assert.Contains(hud.progressFill.SceneObject.GetComponent<Image>()!, hud.topGraphics);
+        Assert.Contains(hud.pipImages[^1], hud.topGraphics);
+
+        Hold(f, f.Player.Transform.Position.Y - 2.4f);
+        f.Host.RunFrames(30);
+        Assert.Equal(1f, hud.TopAlpha, 2);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public static class HudLayout
 
         AddProgress(run, hud, tuning.Progress);
         AddFeverMeter(run, hud, tuning.FeverMeter, Math.Max(1, feverStages));
+        hud.topGraphics = TopGraphics(run);
 
         HudTuning.BannerTuning banner = tuning.FeverBanner;
         hud.feverBanner = Pinned(run, "FeverBanner", Top, new Vector2(0f, -banner.Top), new Vector2(1000f, banner.FontSize * 1.3f));
@@ -45,6 +46,20 @@ public static class HudLayout
 
         run.SetActive(false);
         return hud;
+    }
+
+    // Everything of the bar and the meter, which fade together when the ball rises behind them.
+    private static Graphic[] TopGraphics(SceneObject run)
+    {
+        var found = new List<Graphic>();
+        var graphics = new List<Graphic>();
+        foreach (string name in (string[])["Progress", "CurrentLevel", "NextLevel", "FeverMeter"])
+        {
+            run.Transform.Find(name)!.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+            graphics.AddRange(found);
+        }
+
+        return [.. graphics];
     }
 
     private static void AddProgress(SceneObject run, RunHud hud, HudTuning.ProgressBarTuning bar)
