@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Builds everything and runs every test project, then prints one line that sums them all:
 # "N passed, N failed" (", N skipped" when some were), so a run that ran no test can't look green.
+# Between the two it checks the formatting .editorconfig declares (dotnet format).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -8,6 +9,13 @@ log=$(mktemp)
 dotnet build Plummet.slnx --nologo -v quiet -c Release | tail -n 20
 build=${PIPESTATUS[0]}
 if [ "$build" -ne 0 ]; then
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+# The style the .editorconfig declares, checked as the build checks the analyzers: `dotnet format`
+# mends what this names.
+if ! dotnet format Plummet.slnx --verify-no-changes --no-restore -v quiet; then
+  echo "test: the code is not formatted as .editorconfig says; run dotnet format" >&2
   echo "0 passed, 1 failed"
   exit 1
 fi

@@ -37,10 +37,10 @@ internal readonly struct NativeStderrSilence : IDisposable
             int saved = dup(StandardError);
             if (saved < 0 || dup2(nothing, StandardError) < 0)
             {
-                close(nothing);
+                _ = close(nothing);
                 return new NativeStderrSilence(-1);
             }
-            close(nothing);
+            _ = close(nothing);
             return new NativeStderrSilence(saved);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
@@ -55,8 +55,9 @@ internal readonly struct NativeStderrSilence : IDisposable
         {
             return;
         }
-        dup2(_saved, StandardError);
-        close(_saved);
+        // Nothing is left to do if giving the stream back fails: the game goes on either way.
+        _ = dup2(_saved, StandardError);
+        _ = close(_saved);
     }
 
     [DllImport("libc", EntryPoint = "open")]

@@ -73,7 +73,7 @@ internal static class LevelPicture
         }
 
         LevelDrawing drawing = preview.Drawing;
-        var canvas = new PixelCanvas(layout.Width, layout.Height, drawing.Background);
+        var canvas = new PixelCanvas(layout.Width, layout.Height, LevelDrawing.Background);
         DrawRules(canvas, layout, preview, font);
         DrawMeshes(canvas, layout, drawing.Meshes);
         DrawTexts(canvas, layout, drawing.Texts, font);

@@ -21,8 +21,14 @@ internal readonly struct ViewVolume
     private readonly float _near;
     private readonly float _far;
 
+    /// <param name="eye">Where the view is seen from.</param>
+    /// <param name="forward">The view's direction, of unit length.</param>
+    /// <param name="right">The view's right, of unit length.</param>
+    /// <param name="up">The view's up, of unit length.</param>
     /// <param name="xScale">The projection's x scale (its M11): 1 over the tangent of half the horizontal field of view.</param>
     /// <param name="yScale">The projection's y scale (its M22).</param>
+    /// <param name="near">The near clip distance.</param>
+    /// <param name="far">The far clip distance.</param>
     public ViewVolume(Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, float xScale, float yScale, float near, float far)
     {
         _eye = eye;

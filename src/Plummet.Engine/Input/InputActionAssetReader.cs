@@ -8,7 +8,7 @@ namespace Plummet.Engine.Input;
 /// </summary>
 internal static class InputActionAssetReader
 {
-    private static readonly JsonDocumentOptions _options = new()
+    private static readonly JsonDocumentOptions Options = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -19,7 +19,7 @@ internal static class InputActionAssetReader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, _options);
+            document = JsonDocument.Parse(json, Options);
         }
         catch (JsonException exception)
         {

@@ -42,9 +42,11 @@ public sealed class InputBinding
 
     // Composite bindings are refused when the asset is read, so both flags are always false; they are
     // kept so that a binding reads back as it was written.
+#pragma warning disable CA1822 // Each binding's own flags, in the binding's shape.
     public bool IsComposite => false;
 
     public bool IsPartOfComposite => false;
+#pragma warning restore CA1822
 
     internal InputControl Control { get; }
 }

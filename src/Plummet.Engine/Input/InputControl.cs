@@ -13,7 +13,7 @@ internal enum InputControl
 /// <summary>Binding path syntax: "&lt;Device&gt;/control", matched ignoring case.</summary>
 internal static class InputControlPaths
 {
-    private static readonly (string Path, InputControl Control)[] _paths =
+    private static readonly (string Path, InputControl Control)[] Paths =
     [
         ("<Pointer>/press", InputControl.PointerPress),
         ("<Pointer>/position", InputControl.PointerPosition),
@@ -25,7 +25,7 @@ internal static class InputControlPaths
     public static bool TryParse(string path, out InputControl control)
     {
         string trimmed = path.Trim();
-        foreach ((string known, InputControl value) in _paths)
+        foreach ((string known, InputControl value) in Paths)
         {
             if (string.Equals(trimmed, known, StringComparison.OrdinalIgnoreCase))
             {

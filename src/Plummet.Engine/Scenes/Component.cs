@@ -108,7 +108,9 @@ public abstract class Component : EngineObject
     /// <summary>Starts a routine owned by this component; its first step runs before this call returns.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Scene.Routines.Start(this, steps);
 
+#pragma warning disable CA1822 // Beside StartRoutine on every component, whatever it needs of this one.
     public void StopRoutine(Routine? routine) => routine?.Stop();
+#pragma warning restore CA1822
 
     public void StopAllRoutines()
     {
@@ -182,7 +184,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>
-    /// Runs on a fresh copy made by <see cref="Scene.Spawn"/>, after its references were pointed at
+    /// Runs on a fresh copy made by <see cref="Scene.Spawn(SceneObject, Transform?)"/>, after its references were pointed at
     /// the copy, before it enters the scene. Reset any state that must not be shared with the
     /// template here (lists and arrays are already copied).
     /// </summary>

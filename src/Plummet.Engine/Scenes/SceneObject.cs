@@ -5,7 +5,7 @@ namespace Plummet.Engine.Scenes;
 /// and children, and the components that give it behaviour.
 /// <para>
 /// An object made with <c>new</c> is detached: it belongs to no scene and none of its hooks run.
-/// Detached trees serve as templates (copied with <see cref="Scene.Spawn"/>) and as scenes under
+/// Detached trees serve as templates (copied with <see cref="Scene.Spawn(SceneObject, Transform?)"/>) and as scenes under
 /// construction (wired first, then handed to <see cref="Scene.Add"/> so every component sees its
 /// references on creation).
 /// </para>
@@ -169,7 +169,7 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>
-    /// A detached copy of this tree, made the way <see cref="Scene.Spawn"/> copies a template: handy
+    /// A detached copy of this tree, made the way <see cref="Scene.Spawn(SceneObject, Transform?)"/> copies a template: handy
     /// for deriving a new template from another once instead of altering every spawned copy.
     /// </summary>
     public SceneObject CopyDetached() => TemplateCopier.Copy(this);

@@ -8,7 +8,7 @@ using System.Runtime.CompilerServices;
 namespace Plummet.Engine.Scenes;
 
 /// <summary>
-/// Makes the copy of a template tree that <see cref="Scene.Spawn"/> adds to a scene.
+/// Makes the copy of a template tree that <see cref="Scene.Spawn(SceneObject, Transform?)"/> adds to a scene.
 /// <para>
 /// Every object and component is copied. A copied component's fields that refer to objects,
 /// components or transforms inside the template are pointed at their copies, also where they sit

@@ -16,7 +16,9 @@ namespace Plummet.Engine.Services;
 /// exception. Given a <see cref="BackgroundWriter"/>, the lines are made on the caller's thread and
 /// written, in order, on the writer's, so a report never holds up a frame.
 /// </summary>
+#pragma warning disable CA1001 // Its writer holds only managed memory and lives as long as the analytics.
 public sealed class JsonLinesAnalytics : IAnalytics
+#pragma warning restore CA1001
 {
     public const string FileName = "analytics.jsonl";
 

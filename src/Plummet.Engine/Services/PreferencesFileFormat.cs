@@ -60,7 +60,7 @@ internal static class PreferencesFileFormat
 
                         break;
 
-                    // Anything else is left for whichever version wrote it.
+                        // Anything else is left for whichever version wrote it.
                 }
             }
 

@@ -123,7 +123,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnCopiedFromTemplate() => _registry = null;
 
-    private void CollectFrom(SceneObject obj, List<Graphic> results)
+    private static void CollectFrom(SceneObject obj, List<Graphic> results)
     {
         if (!obj.ActiveInHierarchy)
         {

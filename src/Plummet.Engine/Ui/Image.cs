@@ -38,26 +38,26 @@ public sealed class Image : Graphic
         switch (Shape)
         {
             case ImageShape.Circle:
-            {
-                Vector2 half = rect.Size * 0.5f;
-                if (half.X <= 0f || half.Y <= 0f)
                 {
-                    return false;
+                    Vector2 half = rect.Size * 0.5f;
+                    if (half.X <= 0f || half.Y <= 0f)
+                    {
+                        return false;
+                    }
+
+                    Vector2 d = (local - rect.Center) / half;
+                    return d.LengthSquared() <= 1f;
                 }
 
-                Vector2 d = (local - rect.Center) / half;
-                return d.LengthSquared() <= 1f;
-            }
-
             case ImageShape.RoundedRect:
-            {
-                float radius = MathF.Min(_cornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f);
+                {
+                    float radius = MathF.Min(_cornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f);
 
-                // Outside the inner rectangle shrunk by the radius, only the corner arcs count.
-                float dx = MathF.Max(MathF.Abs(local.X - rect.Center.X) - ((rect.Width * 0.5f) - radius), 0f);
-                float dy = MathF.Max(MathF.Abs(local.Y - rect.Center.Y) - ((rect.Height * 0.5f) - radius), 0f);
-                return (dx * dx) + (dy * dy) <= radius * radius;
-            }
+                    // Outside the inner rectangle shrunk by the radius, only the corner arcs count.
+                    float dx = MathF.Max(MathF.Abs(local.X - rect.Center.X) - ((rect.Width * 0.5f) - radius), 0f);
+                    float dy = MathF.Max(MathF.Abs(local.Y - rect.Center.Y) - ((rect.Height * 0.5f) - radius), 0f);
+                    return (dx * dx) + (dy * dy) <= radius * radius;
+                }
 
             default:
                 return true;

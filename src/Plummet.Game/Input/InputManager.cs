@@ -12,7 +12,9 @@ namespace Plummet.Game.Input;
 /// subscribers of taps off the interface and of every release. Other objects read the fields on
 /// their own schedule; only this class writes them.
 /// </summary>
+#pragma warning disable CA1001 // A component's life ends in OnDestroyed, where it disposes its controls.
 public sealed class InputManager : Component
+#pragma warning restore CA1001
 {
     /// <summary>The singleton of the runtime this thread drives (see <see cref="Singleton"/>).</summary>
     public static InputManager? instance => Singleton.Get<InputManager>();
@@ -95,6 +97,7 @@ public sealed class InputManager : Component
         if (controls != null)
         {
             Runtime.Input.Updated -= GatherSteering;
+            controls.Dispose();
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class LevelDrawing
     }
 
     /// <summary>The colour behind the level, the game scene's own.</summary>
-    public Rgba Background => GameScene.Background;
+    public static Rgba Background => GameScene.Background;
 
     /// <summary>The meshes in the order the scene enabled them.</summary>
     public IReadOnlyList<DrawnMesh> Meshes { get; }

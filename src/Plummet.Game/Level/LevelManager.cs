@@ -182,7 +182,9 @@ public sealed partial class LevelManager : Component
     /// just outside the field, stripped of everything that makes them a block, so they are looks
     /// only and never leave the level.
     /// </summary>
+#pragma warning disable IDE1006 // The designers' name for the side's column.
     public void CreateSide(int ID)
+#pragma warning restore IDE1006
     {
         int maxX = PrefAndConst.instance!.maxX;
         SpawnSideWall(-maxX - 1, ID);

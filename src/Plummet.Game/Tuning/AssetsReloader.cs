@@ -22,7 +22,9 @@ public sealed class AssetsReloader
     private double _lastChange;
     private bool _changed;
 
+    /// <param name="source">Where the scenes take their assets from; a good reload replaces them there.</param>
     /// <param name="load">Reads the assets as the start-up did (the folder it read, the adjustments it made).</param>
+    /// <param name="log">Where a refused edit is reported.</param>
     public AssetsReloader(AssetsSource source, Func<GameAssets> load, ILog log)
     {
         ArgumentNullException.ThrowIfNull(source);

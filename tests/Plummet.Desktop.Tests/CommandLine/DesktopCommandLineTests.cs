@@ -2,7 +2,7 @@ using Plummet.Desktop.CommandLine;
 
 namespace Plummet.Desktop.Tests.CommandLine;
 
-public sealed class DesktopCommandLineTests
+public sealed class DesktopCommandLineTests : IDisposable
 {
     private readonly StringWriter _output = new();
     private readonly StringWriter _error = new();
@@ -88,4 +88,10 @@ public sealed class DesktopCommandLineTests
         _launched = options;
         return 0;
     }, _output, _error);
+
+    public void Dispose()
+    {
+        _output.Dispose();
+        _error.Dispose();
+    }
 }

@@ -1,7 +1,7 @@
-using Plummet.Game.Tests.Flow;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Plummet.Game.Level;
+using Plummet.Game.Tests.Flow;
 using Plummet.Game.Tuning;
 
 namespace Plummet.Game.Tests.TuningFiles;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Plummet.Engine.Ui;
 using Plummet.Engine.Services;
+using Plummet.Engine.Ui;
 using Plummet.Game.Flow;
 using Plummet.Game.Hud;
 using Plummet.Game.Tests.Flow;
