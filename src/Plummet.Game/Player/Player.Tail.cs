@@ -117,6 +117,9 @@ public sealed partial class Player
         }
     }
 
+    /// <summary>Whether the head ball is there to be seen: not once the tail has poured into the vase or is lost.</summary>
+    public bool HeadShown => charactersTail.Count > 0 && charactersTail[0].SceneObject.ActiveSelf;
+
     /// <summary>Takes <paramref name="number"/> balls off the head; the run is lost when none is left.</summary>
     public void LoseBall(int number)
     {

@@ -30,6 +30,48 @@ public sealed class FeverGlowTests
         Assert.False(f.Player.feverIntermediateFx.ActiveSelf);
     }
 
+    // Poured into the vase or lost, the head ball is gone: the glow that rang it stays switched on
+    // as the run left it, but is no longer drawn over the place the ball was.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheWarmUpGlowIsNotDrawnOnceTheHeadBallIsGone(bool poured)
+    {
+        GameSceneFixture f = new GameSceneFixture().Start();
+        f.Game.StartGame();
+        f.Host.RunFrames(2);
+        Engine.Scenes.SceneObject glow = f.Player.feverIntermediateFx!;
+        Engine.Rendering.MeshRenderer mesh = glow.GetComponent<Engine.Rendering.MeshRenderer>()!;
+        WarmUp(f);
+        Assert.True(glow.ActiveSelf && mesh.Enabled);
+
+        if (poured)
+        {
+            f.Player.TransformTailToPhysicalizedBalls();
+        }
+        else
+        {
+            f.Player.LoseBall(f.Player.charactersTail.Count);
+        }
+
+        f.Host.RunFrame();
+        Assert.True(glow.ActiveSelf);
+        Assert.False(mesh.Enabled);
+
+        f.Game.RestartForNewGame();
+        f.Game.StartGame();
+        WarmUp(f);
+        Assert.True(glow.ActiveSelf && mesh.Enabled);
+    }
+
+    // Just past the count at which the warm-up glow comes on, short of fever.
+    private static void WarmUp(GameSceneFixture f)
+    {
+        Plummet.Game.Players.Player player = f.Player;
+        player.distanceWithoutBlocks = player.distanceForFever * (player.feverIntermediatePercentTrigger + 0.02f);
+        f.Host.RunFrame();
+    }
+
     [Fact]
     public void AShownFeverGlowBreathesAroundItsBuiltSize()
     {

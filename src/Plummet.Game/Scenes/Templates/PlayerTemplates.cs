@@ -67,8 +67,8 @@ public static class PlayerTemplates
         player.rigid = body;
         player.collid = collider;
         player.ballNumber = number;
-        player.feverFx = CreateGlow("FeverFx", root.Transform, feverMaterial.Copy(), 1.3f, 0.5f, 0.1f, 4f);
-        player.feverIntermediateFx = CreateGlow("FeverIntermediateFx", root.Transform, new Material("FeverWarmUp", warmUp.Color) { Unlit = true }, warmUp.Size, warmUp.Color.A, warmUp.Swing, warmUp.SwellsPerSecond);
+        player.feverFx = CreateGlow("FeverFx", player, feverMaterial.Copy(), 1.3f, 0.5f, 0.1f, 4f);
+        player.feverIntermediateFx = CreateGlow("FeverIntermediateFx", player, new Material("FeverWarmUp", warmUp.Color) { Unlit = true }, warmUp.Size, warmUp.Color.A, warmUp.Swing, warmUp.SwellsPerSecond);
         player.feverIntermediateFx.Transform.LocalPosition = new Vector3(0f, 0f, warmUp.Behind);
         Apply(player, tuning);
         return root;
@@ -193,11 +193,11 @@ public static class PlayerTemplates
     }
 
     /// <summary>A see-through halo around the ball, breathing, hidden until its fever state shows it.</summary>
-    private static SceneObject CreateGlow(string name, Transform parent, Material material, float size, float alpha, float swing, float swellsPerSecond)
+    private static SceneObject CreateGlow(string name, Player owner, Material material, float size, float alpha, float swing, float swellsPerSecond)
     {
         material.Color = material.Color.WithAlpha(alpha);
         var glow = new SceneObject(name);
-        glow.Transform.SetParent(parent, false);
+        glow.Transform.SetParent(owner.Transform, false);
         glow.Transform.LocalScale = Vector3.One * size;
         MeshRenderer mesh = glow.AddComponent<MeshRenderer>();
         mesh.Mesh = MeshKind.Sphere;
@@ -205,6 +205,7 @@ public static class PlayerTemplates
         GlowPulse pulse = glow.AddComponent<GlowPulse>();
         pulse.amplitude = swing;
         pulse.frequency = swellsPerSecond;
+        pulse.owner = owner;
         glow.SetActive(false);
         return glow;
     }
