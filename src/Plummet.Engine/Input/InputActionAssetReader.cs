@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Plummet.Engine.Files;
 
 namespace Plummet.Engine.Input;
 
@@ -8,22 +9,16 @@ namespace Plummet.Engine.Input;
 /// </summary>
 internal static class InputActionAssetReader
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     public static InputActionAsset Read(string json, InputSystem system)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            document = DataJson.Parse(json, "the asset");
         }
-        catch (JsonException exception)
+        catch (DataFileException exception)
         {
-            throw new InputAssetException($"malformed JSON: {exception.Message}", exception);
+            throw new InputAssetException(exception.Message, exception);
         }
 
         using (document)

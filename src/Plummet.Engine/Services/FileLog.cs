@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Plummet.Engine.Files;
 
 namespace Plummet.Engine.Services;
 
@@ -7,8 +8,8 @@ namespace Plummet.Engine.Services;
 /// Writes every log line, with the time, to a file a player can find and send: plummet.log in
 /// the given folder. The file is kept small: once it passes <see cref="MaxBytes"/> it becomes
 /// plummet.log.1 (replacing the one before) and a new file starts, so two runs' worth at most
-/// stay on the disk. A folder or file that cannot be written is told once on the console and
-/// the game plays on without the file.
+/// stay on the disk. A folder or file that cannot be written, or is no regular file, is told once
+/// on the console and the game plays on without the file.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -52,7 +53,7 @@ public sealed class FileLog : ILog, IDisposable
                     SetAside();
                 }
             }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or DataFileException)
             {
                 _failed = true;
                 _writer?.Dispose();
@@ -79,7 +80,7 @@ public sealed class FileLog : ILog, IDisposable
         {
             File.Move(_path, _path + ".1", overwrite: true);
         }
-        _writer = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+        _writer = new StreamWriter(DataFile.OpenAppend(_path, "the file"), new UTF8Encoding(false)) { AutoFlush = true };
         _written = _writer.BaseStream.Length;
         return _writer;
     }

@@ -1,23 +1,22 @@
 using System.Globalization;
+using Plummet.Engine.Files;
 
 namespace Plummet.Engine.Services;
 
 /// <summary>
 /// Preferences kept in a small JSON file, read once at construction and rewritten whole, atomically,
 /// on every change. A bad file never stops the game: it is set aside, defaults are used and a
-/// warning is logged. A failed save is logged and the value kept for the session. Use from one
+/// warning is logged (entries it cannot use are skipped, and the file's bytes kept in a copy).
+/// A failed save is logged and the value kept for the session; so is one to a file its owner made
+/// read-only. A path that is a link keeps being one: saves replace the file it leads to. Use from one
 /// thread. Given a <see cref="BackgroundWriter"/>, a change is written on the writer's thread
 /// instead of the caller's (changes that come faster than the disk take them are written once,
 /// as they stand then), so the game's frame never waits on the disk.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
-    // A preferences file is a few hundred bytes; anything far larger is not ours.
-    private const long MaxFileBytes = 1 << 20;
-
     private readonly PreferenceValues _values = new();
     private readonly string _path;
-    private readonly string _tempPath;
     private readonly ILog _log;
     private readonly Func<DateTime> _clock;
     private readonly BackgroundWriter? _writer;
@@ -51,7 +50,6 @@ public sealed class FilePreferences : IPreferences
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         _path = Path.GetFullPath(path);
-        _tempPath = _path + ".tmp";
         _log = log;
         _clock = clock;
         _writer = writer;
@@ -94,36 +92,38 @@ public sealed class FilePreferences : IPreferences
     private void Load()
     {
         ReportInterruptedSave();
-        byte[] bytes;
-        try
-        {
-            // FileInfo.Exists is false for a folder too: that is left alone, and saves will report it.
-            var info = new FileInfo(_path);
-            if (!info.Exists)
-            {
-                return;
-            }
 
-            if (info.Length > MaxFileBytes)
-            {
-                SetAside($"is {info.Length} bytes, far too large to be preferences");
-                return;
-            }
-
-            bytes = File.ReadAllBytes(_path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A folder in the way is left alone: saves will report it.
+        if (Directory.Exists(_path))
         {
-            SetAside($"could not be read ({e.Message})");
             return;
         }
 
-        string? reason = PreferencesFileFormat.Read(bytes, _values, _path, _log);
-        if (reason != null)
+        byte[] bytes;
+        try
+        {
+            bytes = DataFile.ReadAllBytes(_path, PreferencesFileFormat.Name(_path), DataFile.JsonLimit);
+        }
+        catch (UnreadableFileException e)
+        {
+            if (!e.Missing)
+            {
+                SetAside(e.Message);
+            }
+
+            return;
+        }
+
+        string? problem = PreferencesFileFormat.Read(bytes, _values, _path, _log, out bool skipped);
+        if (problem != null)
         {
             _values.Ints.Clear();
             _values.Floats.Clear();
-            SetAside(reason);
+            SetAside(problem);
+        }
+        else if (skipped)
+        {
+            KeepCopy(bytes);
         }
     }
 
@@ -135,28 +135,45 @@ public sealed class FilePreferences : IPreferences
     private void ReportInterruptedSave()
     {
         // File.Exists is false for a folder: one in the way is reported by the next save instead.
-        if (File.Exists(_tempPath))
+        string temp = TempPathOf(Target());
+        if (File.Exists(temp))
         {
             _log.Warning(
-                $"Preferences: an earlier save to '{_path}' was cut short (found '{_tempPath}'); "
+                $"Preferences: an earlier save to '{_path}' was cut short (found '{temp}'); "
                 + "the last complete save is used.");
         }
     }
 
     /// <summary>Moves an unusable file out of the way, keeping its bytes for whoever wants to look.</summary>
-    private void SetAside(string reason)
+    private void SetAside(string problem)
     {
         string aside = AsideName();
+        problem = problem.TrimEnd('.');
         try
         {
             File.Move(_path, aside);
-            _log.Warning($"Preferences file '{_path}' {reason}; kept it as '{aside}' and started from defaults.");
+            _log.Warning($"{problem}; kept it as '{aside}' and started from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warning(
-                $"Preferences file '{_path}' {reason}; started from defaults, and it could not be kept "
+                $"{problem}; started from defaults, and it could not be kept "
                 + $"aside ({e.Message}), so the next save replaces it.");
+        }
+    }
+
+    // Some entries could not be used and the next save drops them: their bytes are kept beside it.
+    private void KeepCopy(byte[] bytes)
+    {
+        string aside = AsideName();
+        try
+        {
+            File.WriteAllBytes(aside, bytes);
+            _log.Warning($"Preferences file '{_path}': the entries it could not use are kept in a copy, '{aside}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Preferences file '{_path}': a copy of the entries it could not use could not be kept ({e.Message}).");
         }
     }
 
@@ -211,9 +228,18 @@ public sealed class FilePreferences : IPreferences
 
     private void Write(byte[] bytes)
     {
+        // Through a link to the file it leads to, so the link stays a link.
+        string target = Target();
+        string temp = TempPathOf(target);
         try
         {
-            string? folder = Path.GetDirectoryName(_path);
+            if (IsMarkedReadOnly(target))
+            {
+                Failed($"Preferences file '{_path}' is read-only; the change holds for this session only.", "read-only");
+                return;
+            }
+
+            string? folder = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
@@ -221,37 +247,76 @@ public sealed class FilePreferences : IPreferences
 
             // Written beside the file and moved over it, so a crash or full disk leaves either the
             // old file or the new one, never half of one.
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(_tempPath, _path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             _unsaved = false;
             _lastFailure = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _unsaved = true;
-            DeleteTemp();
-            string failure = e.GetType().Name + ": " + e.Message;
-            if (failure != _lastFailure)
-            {
-                _lastFailure = failure;
-                _log.Error($"Could not save preferences to '{_path}' ({e.Message}); the change holds for this session only.");
-            }
+            DeleteTemp(temp);
+            Failed($"Could not save preferences to '{_path}' ({e.Message}); the change holds for this session only.", e.GetType().Name + ": " + e.Message);
         }
     }
 
-    private void DeleteTemp()
+    // Logged once while the same failure repeats on every set.
+    private void Failed(string message, string failure)
+    {
+        _unsaved = true;
+        if (failure != _lastFailure)
+        {
+            _lastFailure = failure;
+            _log.Error(message);
+        }
+    }
+
+    /// <summary>The file the path leads to, through any links; the path itself when it is no link.</summary>
+    private string Target()
+    {
+        try
+        {
+            return File.ResolveLinkTarget(_path, returnFinalTarget: true)?.FullName ?? _path;
+        }
+        catch (IOException)
+        {
+            // A loop of links: the save meets it and reports it.
+            return _path;
+        }
+    }
+
+    private static string TempPathOf(string target) => target + ".tmp";
+
+    // A file its owner made read-only (no one may write it) is theirs to keep as it is; the rename
+    // of an atomic save would replace it regardless, as root's writes would too.
+    private static bool IsMarkedReadOnly(string target)
+    {
+        if (!File.Exists(target))
+        {
+            return false;
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return new FileInfo(target).IsReadOnly;
+        }
+
+        const UnixFileMode anyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+        return (File.GetUnixFileMode(target) & anyWrite) == 0;
+    }
+
+    private static void DeleteTemp(string temp)
     {
         try
         {
             // File.Exists is false for a folder, so a folder in the way is never touched.
-            if (File.Exists(_tempPath))
+            if (File.Exists(temp))
             {
-                File.Delete(_tempPath);
+                File.Delete(temp);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

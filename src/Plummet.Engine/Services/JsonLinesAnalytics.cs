@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Plummet.Engine.Files;
 
 namespace Plummet.Engine.Services;
 
@@ -8,10 +9,11 @@ namespace Plummet.Engine.Services;
 /// Analytics kept on disk: each report is one JSON object on a line of its own, appended to
 /// <c>analytics.jsonl</c> in the data folder, e.g.
 /// <c>{"event":"game_finished","time":"2025-01-31T12:00:00.000Z","level":"3","completed":true,"score":42}</c>.
-/// A line goes to the file in a single append and is flushed. The system may still write only
-/// part of it when the process is killed mid-write (or the disk fills), so before its first line
-/// a sink cuts off whatever follows the file's last newline, with a warning: the file holds whole
-/// lines only, and a report cut short is dropped rather than run on from. A report that cannot be
+/// A line goes to the file in a single append and is flushed; an append that fails (a full disk)
+/// cuts off what it wrote. The system may still leave part of a line when the process is killed
+/// mid-write, so before its first line a sink cuts off whatever follows the file's last newline,
+/// with a warning: the file holds whole lines only, and a report cut short is dropped rather than
+/// run on from. Only a regular file is appended to (<see cref="DataFile"/>). A report that cannot be
 /// written is dropped: the first failure is logged as a warning and the game never sees an
 /// exception. Given a <see cref="BackgroundWriter"/>, the lines are made on the caller's thread and
 /// written, in order, on the writer's, so a report never holds up a frame.
@@ -83,7 +85,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     // Text the writer cannot encode (a lone surrogate) is as much a failure to write as a full disk.
     private static bool IsReportFailure(Exception ex) =>
         ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
-            or InvalidOperationException or System.Security.SecurityException;
+            or InvalidOperationException or System.Security.SecurityException or DataFileException;
 
     private void WriteFinished(bool completed, float score, string level, IReadOnlyDictionary<string, string>? properties)
     {
@@ -181,10 +183,34 @@ public sealed class JsonLinesAnalytics : IAnalytics
             Directory.CreateDirectory(folder);
         }
 
-        using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-        stream.Write(line);
-        stream.Flush(flushToDisk: true);
+        // Whatever this append leaves unfinished is its own to cut, not an earlier run's.
         _tailChecked = true;
+        using FileStream stream = DataFile.OpenAppend(FilePath, "the file");
+        long before = stream.Length;
+        try
+        {
+            stream.Write(line);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            // A full disk may have taken part of the line: cut it off now, so the file holds
+            // whole lines and the next run does not take it for a report cut short by a kill.
+            TryCut(stream, before);
+            throw;
+        }
+    }
+
+    private static void TryCut(FileStream stream, long length)
+    {
+        try
+        {
+            stream.SetLength(length);
+        }
+        catch (IOException)
+        {
+            // Left for the next run's check to cut.
+        }
     }
 
     private void LogFailureOnce(Exception ex)
@@ -217,6 +243,8 @@ public sealed class JsonLinesAnalytics : IAnalytics
                 stream.SetLength(whole);
                 _log.Warning($"Analytics: the last report in {FilePath} was cut short when the game last stopped; dropped its {length - whole} bytes.");
             }
+
+            _tailChecked = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Plummet.Engine.Files;
 
 namespace Plummet.Engine.Services;
 
@@ -17,25 +18,29 @@ internal static class PreferencesFileFormat
     private const string FloatsName = "floats";
 
     /// <summary>
-    /// Fills the values from the file's bytes. Returns null when the file could be used (entries
-    /// of the wrong type are skipped with a warning), or why the whole file is unusable.
+    /// Fills the values from the file's bytes. Returns null when the file could be used, or a
+    /// sentence saying why the whole file is unusable. Entries of the wrong type are skipped with
+    /// a warning, and <paramref name="skipped"/> tells that some were.
     /// </summary>
-    public static string? Read(ReadOnlyMemory<byte> bytes, PreferenceValues into, string path, ILog log)
+    public static string? Read(ReadOnlyMemory<byte> bytes, PreferenceValues into, string path, ILog log, out bool skipped)
     {
-        // A file saved by a text editor may start with a UTF-8 byte order mark, which the
-        // reader does not skip by itself.
-        if (bytes.Span.StartsWith("\uFEFF"u8))
-        {
-            bytes = bytes[3..];
-        }
-
+        skipped = false;
+        JsonDocument document;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(bytes);
+            document = DataJson.Parse(bytes, Name(path));
+        }
+        catch (DataFileException e)
+        {
+            return e.Message;
+        }
+
+        using (document)
+        {
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                return $"holds {Describe(root)} instead of an object";
+                return $"{Name(path)} holds {Describe(root)} instead of an object.";
             }
 
             foreach (JsonProperty section in root.EnumerateObject())
@@ -46,18 +51,10 @@ internal static class PreferencesFileFormat
                         CheckVersion(section.Value, path, log);
                         break;
                     case IntsName:
-                        if (IsSection(section, path, log))
-                        {
-                            ReadInts(section.Value, into, path, log);
-                        }
-
+                        skipped |= !IsSection(section, path, log) || !ReadInts(section.Value, into, path, log);
                         break;
                     case FloatsName:
-                        if (IsSection(section, path, log))
-                        {
-                            ReadFloats(section.Value, into, path, log);
-                        }
-
+                        skipped |= !IsSection(section, path, log) || !ReadFloats(section.Value, into, path, log);
                         break;
 
                         // Anything else is left for whichever version wrote it.
@@ -66,16 +63,10 @@ internal static class PreferencesFileFormat
 
             return null;
         }
-        catch (JsonException e)
-        {
-            return $"is not valid JSON ({e.Message})";
-        }
-        catch (InvalidOperationException e)
-        {
-            // Text that is not UTF-8 shows up only when a name or string is decoded.
-            return $"is not valid text ({e.Message})";
-        }
     }
+
+    /// <summary>How messages name the file at <paramref name="path"/>.</summary>
+    public static string Name(string path) => $"Preferences file '{path}'";
 
     public static byte[] Write(PreferenceValues values)
     {
@@ -131,23 +122,29 @@ internal static class PreferencesFileFormat
         return false;
     }
 
-    private static void ReadInts(JsonElement section, PreferenceValues into, string path, ILog log)
+    // True when every entry was taken.
+    private static bool ReadInts(JsonElement section, PreferenceValues into, string path, ILog log)
     {
+        bool all = true;
         foreach (JsonProperty entry in section.EnumerateObject())
         {
-            if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value))
+            if (TryGetWholeNumber(entry.Value, out int value))
             {
                 into.Ints[entry.Name] = value;
             }
             else
             {
                 SkipEntry(entry, "an int", path, log);
+                all = false;
             }
         }
+
+        return all;
     }
 
-    private static void ReadFloats(JsonElement section, PreferenceValues into, string path, ILog log)
+    private static bool ReadFloats(JsonElement section, PreferenceValues into, string path, ILog log)
     {
+        bool all = true;
         foreach (JsonProperty entry in section.EnumerateObject())
         {
             // A number past the float range reads as infinity, which no store keeps.
@@ -160,8 +157,34 @@ internal static class PreferencesFileFormat
             else
             {
                 SkipEntry(entry, "a finite float", path, log);
+                all = false;
             }
         }
+
+        return all;
+    }
+
+    // A hand-edited file may write a whole number as 3.0 or 3e2: it is still that int.
+    private static bool TryGetWholeNumber(JsonElement value, out int result)
+    {
+        result = 0;
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return false;
+        }
+
+        if (value.TryGetInt32(out result))
+        {
+            return true;
+        }
+
+        if (value.TryGetDouble(out double number) && number == Math.Floor(number) && number >= int.MinValue && number <= int.MaxValue)
+        {
+            result = (int)number;
+            return true;
+        }
+
+        return false;
     }
 
     private static void SkipEntry(JsonProperty entry, string expected, string path, ILog log) =>

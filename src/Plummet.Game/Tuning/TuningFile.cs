@@ -1,3 +1,5 @@
+using Plummet.Engine.Files;
+
 namespace Plummet.Game.Tuning;
 
 /// <summary>Reads one tuning record from its JSON text or from its file in a tuning folder.</summary>
@@ -16,18 +18,16 @@ public static class TuningFile
     public static T Load<T>(string tuningFolder)
         where T : class, ITuningFile<T>
     {
-        string path = Path.Combine(tuningFolder, T.FileName);
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = DataFile.ReadAllBytes(Path.Combine(tuningFolder, T.FileName), T.FileName, DataFile.JsonLimit);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (UnreadableFileException error)
         {
-            string reason = error is FileNotFoundException or DirectoryNotFoundException ? "is missing" : "cannot be read";
-            throw new TuningException(T.FileName, string.Empty, $"{T.FileName} {reason} in {tuningFolder}; the game needs it to start.", error);
+            throw new TuningException(T.FileName, string.Empty, $"{T.FileName} in {tuningFolder} {error.Reason}; the game needs it to start.", error);
         }
 
-        return Parse<T>(json);
+        return TuningReader.ReadFile(T.FileName, bytes, T.Read);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Plummet.Engine.Files;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Tweens;
 using Plummet.Game.Util;
@@ -153,31 +154,13 @@ public sealed class TuningReader
     /// <summary>A material of its own, named after the field, with the colour written in the file.</summary>
     public Material RequireMaterial(string name) => new(name, RequireColor(name));
 
-    /// <summary>A value of <typeparamref name="TEnum"/>, written as its number or its name.</summary>
+    /// <summary>A value of <typeparamref name="TEnum"/>, written as its number or as one of its names.</summary>
     public TEnum RequireEnum<TEnum>(string name)
         where TEnum : struct, Enum
     {
         string limit = $"one of the {typeof(TEnum).Name} values, by number or by name ({string.Join(", ", Enum.GetNames<TEnum>())})";
         JsonElement value = Field(name, limit);
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
-        {
-            foreach (TEnum candidate in Enum.GetValues<TEnum>())
-            {
-                if (Convert.ToInt32(candidate, CultureInfo.InvariantCulture) == number)
-                {
-                    return candidate;
-                }
-            }
-        }
-        else if (value.ValueKind == JsonValueKind.String
-            && Enum.TryParse(value.GetString(), ignoreCase: false, out TEnum named)
-            && Enum.IsDefined(named)
-            && IsName(value.GetString()!))
-        {
-            return named;
-        }
-
-        throw Refuse(name, value, limit);
+        return DataJson.TryGetEnum(value, out TEnum result) ? result : throw Refuse(name, value, limit);
     }
 
     /// <summary>
@@ -277,24 +260,24 @@ public sealed class TuningReader
     public TuningException Refuse(string name, string value, string limit) =>
         new(File, FieldPath(name), $"{File}: {FieldPath(name)} is {value}; it must be {limit}.");
 
-    /// <summary>Reads a whole file's text with <paramref name="read"/>; malformed JSON is refused with its position.</summary>
-    internal static T ReadFile<T>(string file, string json, Func<TuningReader, T> read)
+    /// <summary>Reads a whole file's UTF-8 bytes with <paramref name="read"/>; malformed JSON or text is refused with where it is.</summary>
+    internal static T ReadFile<T>(string file, ReadOnlyMemory<byte> utf8, Func<TuningReader, T> read) =>
+        ReadDocument(file, () => DataJson.Parse(utf8, file), read);
+
+    /// <summary>Reads a whole file's text with <paramref name="read"/>; malformed JSON or text is refused with where it is.</summary>
+    internal static T ReadFile<T>(string file, string json, Func<TuningReader, T> read) =>
+        ReadDocument(file, () => DataJson.Parse(json, file), read);
+
+    private static T ReadDocument<T>(string file, Func<JsonDocument> parse, Func<TuningReader, T> read)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
+            document = parse();
         }
-        catch (JsonException error)
+        catch (DataFileException error)
         {
-            string where = error.LineNumber is long line
-                ? $" at line {line + 1}, position {(error.BytePositionInLine ?? 0) + 1}"
-                : string.Empty;
-            throw new TuningException(file, string.Empty, $"{file} is not valid JSON{where}; it must be one JSON object.", error);
+            throw new TuningException(file, error.Field, error.Message, error);
         }
 
         using (document)
@@ -401,9 +384,6 @@ public sealed class TuningReader
         1 => placeholders[0],
         _ => string.Join(", ", placeholders, 0, placeholders.Length - 1) + " and " + placeholders[^1],
     };
-
-    // Enum parsing takes "7" or "-1" as well; the file must use a name or a number, not a number in quotes.
-    private static bool IsName(string text) => text.Length > 0 && char.IsLetter(text[0]);
 
     private static string Show(float value) => value.ToString(CultureInfo.InvariantCulture);
 

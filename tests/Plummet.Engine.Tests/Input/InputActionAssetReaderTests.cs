@@ -70,7 +70,7 @@ public class InputActionAssetReaderTests
 
     public static TheoryData<string, string> BrokenTexts => new()
     {
-        { """{ "maps": [ { "name": "Player", """, "malformed JSON" },
+        { """{ "maps": [ { "name": "Player", """, "the asset is not valid JSON at line 1" },
         { """[]""", "asset: expected an object" },
         { """{ "maps": [ { "id": "x" } ] }""", "map 0: missing \"name\"" },
         { Map("""{ "name": "Fire", "type": "Trigger" }""", ""), "action 0 (\"Fire\"): unknown action type \"Trigger\"" },

@@ -27,6 +27,7 @@ public sealed class FilePreferencesTests : IDisposable
         { "array", "[1,2,3]"u8.ToArray() },
         { "string", "\"Level\""u8.ToArray() },
         { "not UTF-8 in a name", [.. "{\"ints\":{\""u8, 0xFF, 0xFE, .. "\":1}}"u8] },
+        { "half a character in a name", "{\"ints\":{\"\\ud800\":1}}"u8.ToArray() },
     };
 
     public void Dispose() => _folder.Dispose();
@@ -200,5 +201,46 @@ public sealed class FilePreferencesTests : IDisposable
         preferences.SetFloat("SoundPower", 0.5f);
 
         Assert.Equal(elsewhere, File.ReadAllText(_path));
+    }
+
+    // The player's own arrangement of the file is theirs: a link keeps leading to the file that
+    // holds the values, and a file no one may write is not replaced behind their back.
+    [Fact]
+    public void ASaveThroughALinkReplacesTheFileItLeadsToAndTheLinkStays()
+    {
+        string target = _folder.File("kept-elsewhere.json");
+        File.WriteAllText(target, """{"ints":{"Level":2}}""");
+        File.CreateSymbolicLink(_path, target);
+
+        var preferences = new FilePreferences(_path, _log);
+        Assert.Equal(2, preferences.GetInt("Level"));
+        preferences.SetInt("Level", 5);
+
+        Assert.Equal(target, new FileInfo(_path).LinkTarget);
+        Assert.Equal(5, new FilePreferences(target, _log).GetInt("Level"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFileMadeReadOnlyIsKeptAsItIsAndTheChangesHoldForTheSession()
+    {
+        const string stored = """{"ints":{"Level":2}}""";
+        File.WriteAllText(_path, stored);
+        File.SetUnixFileMode(_path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        var preferences = new FilePreferences(_path, _log);
+        preferences.SetInt("Level", 5);
+        preferences.SetInt("Level", 6);
+
+        Assert.Equal(6, preferences.GetInt("Level"));
+        Assert.Equal(stored, File.ReadAllText(_path));
+        Assert.Equal(1, _log.Count(LogLevel.Error));
+        Assert.True(_log.Has(LogLevel.Error, $"'{_path}' is read-only"));
+
+        // Made writable again, the next change saves everything the file missed.
+        File.SetUnixFileMode(_path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        preferences.SetInt("Level", 6);
+        Assert.Equal(6, new FilePreferences(_path, _log).GetInt("Level"));
     }
 }

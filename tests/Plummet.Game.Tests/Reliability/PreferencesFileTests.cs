@@ -23,7 +23,8 @@ public sealed class PreferencesFileTests : IDisposable
     private string PreferencesPath { get; }
 
     // Name, the file's text (null: no file at all), what the game starts with, a line the log must
-    // hold (null: the log stays free of warnings and errors), and whether the file is set aside.
+    // hold (null: the log stays free of warnings and errors), and whether the file's bytes are kept
+    // aside (moved when none of it could be used, copied when only some entries could not).
     public static TheoryData<string, string?, (int Level, int Bank, float Sound), string?, bool> Files => new()
     {
         { "missing", null, (1, 0, 1f), null, false },
@@ -31,8 +32,9 @@ public sealed class PreferencesFileTests : IDisposable
         { "truncated", """{"version":1,"ints":{"Level":7,"Bank":""", (1, 0, 1f), "is not valid JSON", true },
         { "not JSON", "Level=7\nBank=300\n", (1, 0, 1f), "is not valid JSON", true },
         { "not an object", "[7, 300, 0.5]", (1, 0, 1f), "instead of an object", true },
-        { "wrong-typed entries", """{"version":1,"ints":{"Level":"seven","Bank":300},"floats":{"SoundPower":true}}""", (1, 300, 1f), "'Level' holds a string, not an int; skipped", false },
-        { "wrong-typed section", """{"version":1,"ints":[7,300],"floats":{"SoundPower":0.5}}""", (1, 0, 0.5f), "'ints' holds an array instead of an object", false },
+        { "wrong-typed entries", """{"version":1,"ints":{"Level":"seven","Bank":300},"floats":{"SoundPower":true}}""", (1, 300, 1f), "'Level' holds a string, not an int; skipped", true },
+        { "wrong-typed section", """{"version":1,"ints":[7,300],"floats":{"SoundPower":0.5}}""", (1, 0, 0.5f), "'ints' holds an array instead of an object", true },
+        { "a level written as a whole number with a point", """{"version":1,"ints":{"Level":3.0,"Bank":2e2}}""", (3, 200, 1f), null, false },
         { "out of range", """{"version":1,"ints":{"Level":-4,"Bank":-10},"floats":{"SoundPower":3}}""", (1, 0, 1f), "Preference 'Level' held -4, which the game cannot use; using 1 instead.", false },
         { "a level stored as a fraction", """{"version":1,"floats":{"Level":3.6}}""", (4, 0, 1f), "Preference 'Level' held 3.6", false },
         { "good", """{"version":1,"ints":{"Bank":300,"Level":7},"floats":{"SoundPower":0.5}}""", (7, 300, 0.5f), null, false },

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Plummet.Game.Level;
+using Plummet.Game.Players;
 using Plummet.Game.Tests.Flow;
 using Plummet.Game.Tuning;
 
@@ -207,7 +208,8 @@ public sealed class TuningValidationTests : IDisposable
 
         TuningException error = Assert.Throws<TuningException>(() => GameAssets.Load(_assets));
 
-        Assert.StartsWith("killer-colors.json is missing in ", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith("killer-colors.json in ", error.Message, StringComparison.Ordinal);
+        Assert.EndsWith(" is missing; the game needs it to start.", error.Message, StringComparison.Ordinal);
     }
 
     // The shipped killer cap is below the ramp's end; raising it past the ramp must be caught
@@ -250,6 +252,83 @@ public sealed class TuningValidationTests : IDisposable
 
         Assert.Equal(GameAssets.MenuTweensFile, error.File);
         Assert.Contains("element \"Hud/Run/FeverBanner\", show[0]: moveStart is [0, -400] but the layout places \"FeverBanner\" at [0, -500]", error.Message, StringComparison.Ordinal);
+    }
+
+    // Written as a hostile hand would: half a character (a lone surrogate escape, which the
+    // parser takes and only its text reading refuses), names joined by a comma (which the enum
+    // parser would add up into another value). Each is an edit of the
+    // shipped file, and each must stop the start with the usual one line, never a crash.
+    [Theory]
+    [InlineData("registry.json", "\"maxX\"", "\"\\ud800\"", "registry.json: the name of field 1 of the file's object is not valid text")]
+    [InlineData("level.json", "\"x1\"", "\"\\udc00x1\"", "level.json: weakenerCaption is not valid text")]
+    [InlineData("level.json", "\"#2F7BFF\"", "\"#2F7BF\\ud800\"", "level.json: bouncerColor is not valid text")]
+    [InlineData("bands.json", "\"allProgression\"", "\"allProgression\\udfff\"", "bands.json: the name of field 1 of the file's object is not valid text")]
+    [InlineData("registry.json", "\"ease\": \"InQuad\"", "\"ease\": \"InSine, InQuad\"", "registry.json: getOutBlockTween.ease is \"InSine, InQuad\"; it must be one of the Ease values")]
+    [InlineData("sound.json", "\"kind\": \"Click\"", "\"kind\": \"Click, Pop\"", "sound.json: click.kind is \"Click, Pop\"; it must be one of the SoundKind values")]
+    public void AHostileEditStopsTheStartWithTheUsualMessage(string target, string shipped, string hostile, string expected)
+    {
+        string path = Path.Combine(_assets, GameAssets.TuningFolderName, target);
+        string text = File.ReadAllText(path);
+        Assert.Contains(shipped, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(shipped, hostile, StringComparison.Ordinal));
+
+        TuningException error = Assert.Throws<TuningException>(() => GameAssets.Load(_assets));
+
+        Assert.Equal(target, error.File);
+        Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    // A pipe nobody writes would hang the start for good, and a device would be read without
+    // end; neither is a file the game can read.
+    [Theory]
+    [InlineData("named pipe", "is a named pipe, not a regular file")]
+    [InlineData("link to /dev/zero", "is a device, not a regular file")]
+    [InlineData("folder", "is a folder, not a regular file")]
+    public async Task ATuningFileThatIsNoRegularFileIsRefusedWithoutReadingIt(string kind, string expected)
+    {
+        string path = Path.Combine(_assets, GameAssets.TuningFolderName, PlayerTuning.FileName);
+        File.Delete(path);
+        switch (kind)
+        {
+            case "named pipe":
+                using (var made = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    made.WaitForExit();
+                }
+
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        // A hang fails the test with a timeout instead of holding up the whole run.
+        TuningException error = await Task.Run(() => Assert.Throws<TuningException>(() => GameAssets.Load(_assets))).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal($"player.json in {Path.GetDirectoryName(path)} {expected}; the game needs it to start.", error.Message);
+    }
+
+    // The menus' file is read with the tuning, and refused the same way.
+    [Theory]
+    [InlineData("\"MainMenu\"", "\"Main\\ud800Menu\"", "ui/menus.json: the name of field 1 of elements is not valid text")]
+    [InlineData("\"name\": \"Level caption pops in\"", "\"name\": \"Level caption \\udc00\"", "ui/menus.json: elements.MainMenu.show[0].name is not valid text")]
+    public void AHostileEditOfTheMenusFileStopsTheStartWithTheUsualMessage(string shipped, string hostile, string expected)
+    {
+        string shippedMenus = Path.Combine(GameAssets.DefaultFolder, GameAssets.MenuTweensFile);
+        string path = Path.Combine(_assets, GameAssets.MenuTweensFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string text = File.ReadAllText(shippedMenus);
+        Assert.Contains(shipped, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(shipped, hostile, StringComparison.Ordinal));
+
+        TuningException error = Assert.Throws<TuningException>(() => GameAssets.Load(_assets));
+
+        Assert.Equal(GameAssets.MenuTweensFile, error.File);
+        Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
     }
 
     [Theory]

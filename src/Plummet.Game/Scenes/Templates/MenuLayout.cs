@@ -112,7 +112,7 @@ public static class MenuLayout
             if (Vector2.Distance(new Vector2(checkedPoint.X, checkedPoint.Y), placed) > 0.01f)
             {
                 string field = move && endsThere ? "moveEnd" : "moveStart";
-                throw new MagicUiDataException(string.Create(
+                throw new MagicUiDataException(source, string.Create(
                     CultureInfo.InvariantCulture,
                     $"{source}: element \"{element}\", {list}[{i}]: {field} is [{checkedPoint.X}, {checkedPoint.Y}] but the layout places \"{target.SceneObject.Name}\" at [{placed.X}, {placed.Y}]; it must be [{placed.X}, {placed.Y}], so the menu comes to rest as laid out"));
             }

@@ -61,17 +61,17 @@ internal static class MagicUiBinder
         {
             string where = $"{source}: element \"{element.Path}\", {MagicElementData.KeyOf(cat)}[{i}]";
             MagicTweenData data = list[i];
-            RectTransform target = Find<RectTransform>(where, elementObject, data.Target, "target", "RectTransform")!;
-            Image? image = Find<Image>(where, elementObject, data.TargetImage, "targetImage", "Image");
-            Text? text = Find<Text>(where, elementObject, data.TargetText, "targetText", "Text");
-            TextLabel? label = Find<TextLabel>(where, elementObject, data.TargetTextMesh, "targetTextMesh", "TextLabel");
+            RectTransform target = Find<RectTransform>(source, where, elementObject, data.Target, "target", "RectTransform")!;
+            Image? image = Find<Image>(source, where, elementObject, data.TargetImage, "targetImage", "Image");
+            Text? text = Find<Text>(source, where, elementObject, data.TargetText, "targetText", "Text");
+            TextLabel? label = Find<TextLabel>(source, where, elementObject, data.TargetTextMesh, "targetTextMesh", "TextLabel");
             result[i] = data.ToTweenInfos(target, image, text, label);
         }
 
         return result;
     }
 
-    private static T? Find<T>(string where, SceneObject elementObject, string? path, string field, string kind)
+    private static T? Find<T>(string source, string where, SceneObject elementObject, string? path, string field, string kind)
         where T : Component
     {
         if (path is null)
@@ -80,9 +80,9 @@ internal static class MagicUiBinder
         }
 
         SceneObject obj = FindPath(elementObject, path)
-            ?? throw new MagicUiDataException($"{where}: {Describe(field, path)} not found");
+            ?? throw new MagicUiDataException(source, $"{where}: {Describe(field, path)} not found");
         return obj.GetComponent<T>()
-            ?? throw new MagicUiDataException($"{where}: {Describe(field, path)} has no {kind}");
+            ?? throw new MagicUiDataException(source, $"{where}: {Describe(field, path)} has no {kind}");
     }
 
     private static string Describe(string field, string path) =>

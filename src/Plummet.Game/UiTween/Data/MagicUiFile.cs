@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Plummet.Engine.Files;
 using Plummet.Engine.Scenes;
 
 namespace Plummet.Game.UiTween.Data;
@@ -31,21 +32,21 @@ public sealed record MagicUiFile(string Source, ImmutableArray<MagicElementData>
     /// <summary>Reads a UI file; <paramref name="source"/> names it in messages.</summary>
     public static MagicUiFile Load(string path, string source)
     {
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = DataFile.ReadAllBytes(path, source, DataFile.JsonLimit);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnreadableFileException ex)
         {
-            throw new MagicUiDataException($"{source}: cannot be read ({ex.Message})", ex);
+            throw new MagicUiDataException(source, ex.Message, ex);
         }
 
-        return Parse(json, source);
+        return MagicUiFileReader.Read(() => DataJson.Parse(bytes, source), source);
     }
 
     /// <summary>Reads the text of a UI file; <paramref name="source"/> names it in messages.</summary>
-    public static MagicUiFile Parse(string json, string source) => MagicUiFileReader.Read(json, source);
+    public static MagicUiFile Parse(string json, string source) => MagicUiFileReader.Read(() => DataJson.Parse(json, source), source);
 
     /// <summary>The element at <paramref name="path"/>, or null.</summary>
     public MagicElementData? Find(string path)
@@ -76,7 +77,7 @@ public sealed record MagicUiFile(string Source, ImmutableArray<MagicElementData>
         {
             MagicElementData element = Elements[i];
             SceneObject target = MagicUiBinder.FindPath(root, element.Path)
-                ?? throw new MagicUiDataException($"{Source}: element \"{element.Path}\": no object at that path under \"{root.Name}\"");
+                ?? throw new MagicUiDataException(Source, $"{Source}: element \"{element.Path}\": no object at that path under \"{root.Name}\"");
             bound[i] = (target, MagicUiBinder.Bind(Source, element, target));
         }
 

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Plummet.Engine.Files;
 using Plummet.Engine.Tweens;
 
 namespace Plummet.Game.UiTween.Data;
@@ -14,12 +15,6 @@ namespace Plummet.Game.UiTween.Data;
 /// </summary>
 internal sealed class MagicUiFileReader
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     private readonly string _source;
     private string _where = string.Empty;
 
@@ -28,16 +23,17 @@ internal sealed class MagicUiFileReader
         _source = source;
     }
 
-    public static MagicUiFile Read(string json, string source)
+    /// <summary>Reads the document <paramref name="parse"/> gives; a file that does not parse is refused like any other fault.</summary>
+    public static MagicUiFile Read(Func<JsonDocument> parse, string source)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            document = parse();
         }
-        catch (JsonException ex)
+        catch (DataFileException ex)
         {
-            throw new MagicUiDataException($"{source}: not valid JSON ({ex.Message})", ex);
+            throw new MagicUiDataException(source, ex.Message, ex);
         }
 
         using (document)
@@ -271,28 +267,10 @@ internal sealed class MagicUiFileReader
         where T : struct, System.Enum => ReadEnum<T>(p.Value, p.Name);
 
     private T ReadEnum<T>(JsonElement v, string field)
-        where T : struct, System.Enum
-    {
-        if (v.ValueKind == JsonValueKind.String)
-        {
-            // Names only, spelt exactly: no numbers in quotes, no combinations.
-            string text = v.GetString()!;
-            if (Array.IndexOf(System.Enum.GetNames<T>(), text) >= 0)
-            {
-                return System.Enum.Parse<T>(text);
-            }
-        }
-        else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n))
-        {
-            var numbered = (T)System.Enum.ToObject(typeof(T), n);
-            if (System.Enum.IsDefined(numbered))
-            {
-                return numbered;
-            }
-        }
-
-        throw Fail($"\"{field}\" is {v.GetRawText()}, not one of {string.Join(", ", System.Enum.GetNames<T>())}");
-    }
+        where T : struct, System.Enum =>
+        DataJson.TryGetEnum(v, out T value)
+            ? value
+            : throw Fail($"\"{field}\" is {v.GetRawText()}, not one of {string.Join(", ", System.Enum.GetNames<T>())}");
 
     private ImmutableArray<T> ReadList<T>(JsonProperty p, Func<JsonElement, string, T> read)
     {
@@ -336,5 +314,5 @@ internal sealed class MagicUiFileReader
     private int ReadInteger(JsonElement v, string field) =>
         v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : throw Fail($"\"{field}\" must hold whole numbers");
 
-    private MagicUiDataException Fail(string problem) => new($"{_where}: {problem}");
+    private MagicUiDataException Fail(string problem) => new(_source, $"{_where}: {problem}");
 }
