@@ -5,11 +5,28 @@ namespace Plummet.Game.Players;
 /// <summary>
 /// The steered ball's tuning, read from player.json: how it steers, bounces and is capped, how
 /// its tail is spaced and started, when fever comes, and the sizes of its balls.
+/// <para>
+/// The speeds have ceilings from the level's geometry, past which no one can play. The lines of
+/// a level lie one unit apart and the physics steps 50 times a second, so at
+/// <see cref="MaxSpeed"/> the ball already crosses a whole line between two steps, and lines
+/// pass the view at 50 a second, faster than a player reacts; a bounce at that speed throws the
+/// ball some 40 lines back up under the play gravity (one of 1e10 never comes down, and every
+/// level ends stuck). A drag across the whole screen may carry the ball at most
+/// <see cref="MaxFieldsPerScreen"/> widths of the field: at that, a flick over a tenth of the
+/// screen crosses it, and past it the smallest steady move of a hand throws the ball from wall
+/// to wall, over every gap it aims at.
+/// </para>
 /// </summary>
-public sealed record PlayerTuning : ITuningFile<PlayerTuning>
+public sealed record PlayerTuning : ITuningFile<PlayerTuning>, ITuningCrossCheck
 {
     /// <summary>Far past any level's length in stages.</summary>
     public const int MaxStageForFever = 1000;
+
+    /// <summary>The fastest the ball may be capped or bounced, units per second: one line of the level per physics step.</summary>
+    public const float MaxSpeed = 50f;
+
+    /// <summary>How many widths of the field a drag across the whole screen may carry the ball at most.</summary>
+    public const int MaxFieldsPerScreen = 10;
 
     public static string FileName => "player.json";
 
@@ -47,9 +64,10 @@ public sealed record PlayerTuning : ITuningFile<PlayerTuning>
     {
         var tuning = new PlayerTuning
         {
+            // Its ceiling comes from the field's width, in registry.json: see Check.
             HorizontalSpeed = reader.RequirePositiveFloat("horizontalSpeed"),
-            BounceForce = reader.RequirePositiveFloat("bounceForce"),
-            VelocityMagnitudeMax = reader.RequirePositiveFloat("velocityMagnitudeMax"),
+            BounceForce = reader.RequirePositiveFloat("bounceForce", MaxSpeed),
+            VelocityMagnitudeMax = reader.RequirePositiveFloat("velocityMagnitudeMax", MaxSpeed),
             // One step apart at the least: 0 would stack every ball on the newest entry.
             FrameBetweenCharacters = reader.RequireInt("frameBetweenCharacters", 1, 50),
             StartingCharacterInTail = reader.RequireInt("startingCharacterInTail", 1, 100),
@@ -71,5 +89,22 @@ public sealed record PlayerTuning : ITuningFile<PlayerTuning>
         return tuning;
     }
 
-    private static string Show(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The fastest steering for a field of half-width <paramref name="maxX"/> columns (and the steering margin).</summary>
+    public static float MaxHorizontalSpeed(int maxX) => MaxFieldsPerScreen * 2f * (maxX + Player.SideMargin);
+
+    public void Check(GameAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        int maxX = assets.Registry.maxX;
+        float most = MaxHorizontalSpeed(maxX);
+        if (HorizontalSpeed > most)
+        {
+            throw new TuningException(
+                FileName,
+                "horizontalSpeed",
+                $"{FileName}: horizontalSpeed is {Show(HorizontalSpeed)}; it must be at most {Show(most)}, {MaxFieldsPerScreen} widths of the field (maxX {maxX} in registry.json) for a drag across the screen.");
+        }
+    }
+
+    private static string Show(float value) => value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 }

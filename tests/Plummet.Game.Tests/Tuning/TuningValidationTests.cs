@@ -132,8 +132,8 @@ public sealed class TuningValidationTests : IDisposable
     [InlineData("level--no-particles.json", "explosionParticles is 0; it must be from 1 to 200.")]
     [InlineData("level--too-many-particles.json", "explosionParticles is 201; it must be from 1 to 200.")]
     [InlineData("player--no-steering.json", "horizontalSpeed is 0; it must be above 0.")]
-    [InlineData("player--negative-bounce.json", "bounceForce is -1; it must be above 0.")]
-    [InlineData("player--no-speed-cap.json", "velocityMagnitudeMax is 0; it must be above 0.")]
+    [InlineData("player--negative-bounce.json", "bounceForce is -1; it must be above 0 and at most 50.")]
+    [InlineData("player--no-speed-cap.json", "velocityMagnitudeMax is 0; it must be above 0 and at most 50.")]
     [InlineData("player--bounce-above-cap.json", "bounceForce is 20; it must be at most velocityMagnitudeMax (16).")]
     [InlineData("player--frames-between-balls-51.json", "frameBetweenCharacters is 51; it must be from 1 to 50.")]
     [InlineData("player--no-fever-stage.json", "stageForFever is 0; it must be from 1 to 1000.")]
@@ -256,7 +256,7 @@ public sealed class TuningValidationTests : IDisposable
 
     // Written as a hostile hand would: half a character (a lone surrogate escape, which the
     // parser takes and only its text reading refuses), names joined by a comma (which the enum
-    // parser would add up into another value). Each is an edit of the
+    // parser would add up into another value), speeds no one can play. Each is an edit of the
     // shipped file, and each must stop the start with the usual one line, never a crash.
     [Theory]
     [InlineData("registry.json", "\"maxX\"", "\"\\ud800\"", "registry.json: the name of field 1 of the file's object is not valid text")]
@@ -265,6 +265,10 @@ public sealed class TuningValidationTests : IDisposable
     [InlineData("bands.json", "\"allProgression\"", "\"allProgression\\udfff\"", "bands.json: the name of field 1 of the file's object is not valid text")]
     [InlineData("registry.json", "\"ease\": \"InQuad\"", "\"ease\": \"InSine, InQuad\"", "registry.json: getOutBlockTween.ease is \"InSine, InQuad\"; it must be one of the Ease values")]
     [InlineData("sound.json", "\"kind\": \"Click\"", "\"kind\": \"Click, Pop\"", "sound.json: click.kind is \"Click, Pop\"; it must be one of the SoundKind values")]
+    [InlineData("player.json", "\"horizontalSpeed\": 4.67", "\"horizontalSpeed\": 1e10", "player.json: horizontalSpeed is 10000000000; it must be at most 48, 10 widths of the field (maxX 2 in registry.json)")]
+    [InlineData("player.json", "\"horizontalSpeed\": 4.67", "\"horizontalSpeed\": 48.5", "player.json: horizontalSpeed is 48.5; it must be at most 48,")]
+    [InlineData("player.json", "\"velocityMagnitudeMax\": 16", "\"velocityMagnitudeMax\": 1e10", "player.json: velocityMagnitudeMax is 1e10; it must be above 0 and at most 50.")]
+    [InlineData("player.json", "\"bounceForce\": 12", "\"bounceForce\": 1e10", "player.json: bounceForce is 1e10; it must be above 0 and at most 50.")]
     public void AHostileEditStopsTheStartWithTheUsualMessage(string target, string shipped, string hostile, string expected)
     {
         string path = Path.Combine(_assets, GameAssets.TuningFolderName, target);
