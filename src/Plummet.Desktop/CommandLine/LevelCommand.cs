@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Plummet.Desktop.Pictures;
+using Plummet.Engine.Files;
 using Plummet.Game.Level;
 using Plummet.Game.Tuning;
 
@@ -45,7 +46,7 @@ public static class LevelCommand
             {
                 loaded = GameAssets.Load(parsed.GetValue(assets));
             }
-            catch (TuningException problem)
+            catch (DataFileException problem)
             {
                 error.WriteLine($"plummet: {problem.Message}");
                 return 1;

@@ -2,6 +2,8 @@ using System.Runtime.InteropServices;
 using Plummet.Desktop.Audio;
 using Plummet.Desktop.CommandLine;
 using Plummet.Desktop.Haptics;
+using Plummet.Desktop.Rendering;
+using Plummet.Engine.Files;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
@@ -24,16 +26,19 @@ public static class DesktopLauncher
         using var file = new FileLog(GamePaths.StateFolder(options.DataDir));
         ILog log = new TeeLog(new ConsoleLog(options.Verbose ? LogLevel.Info : LogLevel.Warning), file);
         GameAssets assets;
+        TextFonts fonts;
         try
         {
             assets = LoadAssets(options);
+            fonts = TextFonts.Load(AppContext.BaseDirectory);
         }
-        catch (TuningException error)
+        catch (DataFileException error)
         {
-            // The game never starts on broken tuning: the designer gets the one message that names the file and the field.
+            // The game never starts on broken data: the designer gets the one message that names the file and the field.
             Console.Error.WriteLine($"plummet: {error.Message}");
             return 1;
         }
+        using TextFonts ownedFonts = fonts;
         var source = new AssetsSource(assets, watched: options.Watch);
         using TuningWatch? watch = options.Watch ? TuningWatch.Start(source, () => LoadAssets(options), log) : null;
         if (watch is not null)
@@ -58,7 +63,7 @@ public static class DesktopLauncher
         IPreferences? placement = fixedTime is null
             ? new FilePreferences(Path.Combine(Path.GetDirectoryName(GamePaths.PreferencesFile(options.DataDir))!, WindowPlacement.FileName), log, files)
             : null;
-        using var window = new PlummetWindow(runtime, options, scene, haptics, fixedTime, placement, watch);
+        using var window = new PlummetWindow(runtime, options, scene, fonts, haptics, fixedTime, placement, watch);
 
         // Ctrl+C or a kill closes the window as its close button would, so --stats still reports.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close(window));

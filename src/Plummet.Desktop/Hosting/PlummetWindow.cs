@@ -51,6 +51,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private readonly GamepadHaptics _haptics;
     private readonly FrameDriver _driver;
     private readonly bool _fixedTime;
+    private readonly TextFonts _fonts;
 
     // Where the window is kept between runs; none for runs that step a fixed time, whose
     // pictures must come out the same size every time.
@@ -63,6 +64,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private RenderTarget2D? _target;
     private Letterbox _view;
     private bool _finishAfterDraw;
+
     private bool _finished;
     private bool _fullscreenKeyHeld;
     private double _updateMs;
@@ -73,8 +75,9 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private Point _windowedPosition;
     private volatile bool _exitRequested;
 
-    public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, GamepadHaptics haptics, ManualTimeSource? fixedTime, IPreferences? placementFile = null, TuningWatch? watch = null)
+    public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, TextFonts fonts, GamepadHaptics haptics, ManualTimeSource? fixedTime, IPreferences? placementFile = null, TuningWatch? watch = null)
     {
+        _fonts = fonts;
         _placementFile = placementFile;
         _watch = watch;
         _runtime = runtime;
@@ -123,7 +126,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _renderer = new DesktopRenderer(GraphicsDevice, AppContext.BaseDirectory);
+        _renderer = new DesktopRenderer(GraphicsDevice, _fonts, _runtime.Log);
         _present = new SpriteBatch(GraphicsDevice);
         _banner = _watch is null ? null : new ProblemBanner(GraphicsDevice, _renderer.Fonts);
         _runtime.Renderer = _renderer;

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
+using Plummet.Engine.Services;
 
 namespace Plummet.Desktop.Rendering;
 
@@ -15,7 +16,7 @@ namespace Plummet.Desktop.Rendering;
 /// where MonoGame expects it, and lets it skip a draw when the loop runs late without losing a frame
 /// of game state. It decides nothing about the game: it draws what the scene holds.
 /// </summary>
-public sealed class DesktopRenderer : IFrameRenderer, IDisposable
+internal sealed class DesktopRenderer : IFrameRenderer, IDisposable
 {
     private readonly SceneRecording _scene = new();
     private readonly GraphicsDevice _device;
@@ -26,14 +27,15 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     private readonly UiRecorder _uiRecording = new();
     private readonly UiRenderer _ui;
 
-    public DesktopRenderer(GraphicsDevice device, string assetsBase)
+    /// <summary>A renderer that draws its texts with <paramref name="fonts"/>, which stay the caller's to dispose.</summary>
+    public DesktopRenderer(GraphicsDevice device, TextFonts fonts, ILog log)
     {
         _device = device;
         _sceneDrawer = new SceneDrawer(device);
-        _fonts = new TextFonts(assetsBase);
+        _fonts = fonts;
         _sprites = new SpriteBatch(device);
         _worldTexts = new WorldTextDrawer(_fonts);
-        _ui = new UiRenderer(device, _fonts);
+        _ui = new UiRenderer(device, _fonts, log);
     }
 
     /// <summary>The game's typeface, for whatever else the window writes over the game.</summary>
@@ -81,7 +83,6 @@ public sealed class DesktopRenderer : IFrameRenderer, IDisposable
     {
         _ui.Dispose();
         _sprites.Dispose();
-        _fonts.Dispose();
         _sceneDrawer.Dispose();
     }
 }

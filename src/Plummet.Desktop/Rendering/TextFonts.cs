@@ -1,18 +1,24 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Plummet.Engine.Files;
 
 namespace Plummet.Desktop.Rendering;
 
 /// <summary>
 /// The game's one typeface, rasterised at run time from the TTF beside the executable. Glyphs are
 /// baked at a few fixed pixel sizes and scaled to the size asked for, so texts whose size changes
-/// every frame (a number on a falling ball) reuse the same atlas instead of filling it.
+/// every frame (a number on a falling ball) reuse the same atlas instead of filling it. The file
+/// is read and checked before the window opens (<see cref="Load"/>): a missing or broken font
+/// stops the start with one line naming it.
 /// </summary>
 internal sealed class TextFonts : IDisposable
 {
     /// <summary>The bundled font, relative to the executable.</summary>
     public static readonly string FontPath = Path.Combine("assets", "fonts", "DejaVuSans.ttf");
+
+    /// <summary>Far above any Latin font; even a font with every CJK glyph stays below it.</summary>
+    public const long MaxFontBytes = 32 << 20;
 
     private static readonly int[] BakedSizes = [12, 18, 24, 32, 48, 64, 96, 128];
 
@@ -29,15 +35,36 @@ internal sealed class TextFonts : IDisposable
     private readonly FontSystem _system;
     private readonly SpriteFontBase[] _fonts;
 
-    public TextFonts(string baseDirectory)
+    private TextFonts(FontSystem system)
     {
-        string path = Path.Combine(baseDirectory, FontPath);
-        _system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
-        _system.AddFont(File.ReadAllBytes(path));
+        _system = system;
         _fonts = new SpriteFontBase[BakedSizes.Length];
         for (int i = 0; i < BakedSizes.Length; i++)
         {
             _fonts[i] = _system.GetFont(BakedSizes[i]);
+        }
+    }
+
+    /// <summary>
+    /// The font of <see cref="FontPath"/> under <paramref name="baseDirectory"/>, read and checked
+    /// with no window needed; a <see cref="DataFileException"/> names the file when it cannot be used.
+    /// </summary>
+    public static TextFonts Load(string baseDirectory)
+    {
+        string name = FontPath.Replace(Path.DirectorySeparatorChar, '/');
+        byte[] font = DataFile.ReadAllBytes(Path.Combine(baseDirectory, FontPath), name, MaxFontBytes);
+        FontFileCheck.Check(font, name);
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+        try
+        {
+            system.AddFont(font);
+            return new TextFonts(system);
+        }
+        catch (Exception error)
+        {
+            // The rasteriser's own refusal is a bare exception with a message of its own.
+            system.Dispose();
+            throw new DataFileException(name, string.Empty, $"{name} cannot be used as a font ({error.Message}); it must be the game's TrueType font.", error);
         }
     }
 

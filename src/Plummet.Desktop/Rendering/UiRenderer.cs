@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using Plummet.Engine.Scenes;
+using Plummet.Engine.Services;
 using Plummet.Engine.Ui;
 using NVector2 = System.Numerics.Vector2;
 
@@ -19,10 +20,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiShapes _shapes;
     private readonly Func<string, float, float> _measure;
 
-    public UiRenderer(GraphicsDevice device, TextFonts fonts)
+    public UiRenderer(GraphicsDevice device, TextFonts fonts, ILog log)
     {
         _fonts = fonts;
-        _shapes = new UiShapes(device);
+        _shapes = new UiShapes(device, log);
         _measure = (text, pixelSize) => _fonts.Measure(text, pixelSize).X;
     }
 

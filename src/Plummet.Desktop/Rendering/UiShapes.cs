@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Plummet.Engine.Files;
+using Plummet.Engine.Services;
 
 namespace Plummet.Desktop.Rendering;
 
@@ -8,7 +10,8 @@ namespace Plummet.Desktop.Rendering;
 /// a disc, rounded rectangles as nine slices of a rounded square (so corners stay round at any
 /// size), and sprites by name from <c>assets/sprites/NAME.png</c>, all read at start-up. A sprite
 /// name with no file draws as a plain rectangle in its colour, so a missing picture is visible but
-/// harmless.
+/// harmless; so does a file that is no PNG or too large a one (<see cref="SpriteFileCheck"/>),
+/// with a warning naming it.
 /// </summary>
 internal sealed class UiShapes : IDisposable
 {
@@ -21,10 +24,12 @@ internal sealed class UiShapes : IDisposable
     private readonly Texture2D _rounded;
     private readonly Dictionary<string, Texture2D?> _sprites = new(StringComparer.Ordinal);
     private readonly string _spriteFolder;
+    private readonly ILog _log;
 
-    public UiShapes(GraphicsDevice device)
+    public UiShapes(GraphicsDevice device, ILog log)
     {
         _device = device;
+        _log = log;
         _pixel = XnaMath.WhitePixel(device);
         _disc = Textures.Disc(device, DiscTextureSize);
         _rounded = Textures.RoundedSquare(device, CornerTextureRadius);
@@ -128,13 +133,21 @@ internal sealed class UiShapes : IDisposable
         string path = Path.Combine(_spriteFolder, name + ".png");
         if (File.Exists(path))
         {
+            string shown = $"assets/sprites/{name}.png";
             try
             {
-                loaded = Texture2D.FromFile(_device, path, DefaultColorProcessors.PremultiplyAlpha);
+                byte[] png = DataFile.ReadAllBytes(path, shown, SpriteFileCheck.MaxFileBytes);
+                SpriteFileCheck.Check(png, shown);
+                using var stream = new MemoryStream(png, writable: false);
+                loaded = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            }
+            catch (DataFileException ex)
+            {
+                _log.Warning($"{ex.Message} It is drawn as a plain rectangle.");
             }
             catch (Exception ex) when (ex is IOException or InvalidOperationException or UnauthorizedAccessException)
             {
-                loaded = null;
+                _log.Warning($"{shown} cannot be decoded ({ex.Message}); it is drawn as a plain rectangle.");
             }
         }
         _sprites[name] = loaded;

@@ -193,9 +193,18 @@ public sealed class LookShots
     }
 
     /// <summary>The desktop renderer drawing into an off-screen target the size of the game's view.</summary>
-    private sealed class ShotRenderer(GraphicsDevice device) : IDisposable
+    private sealed class ShotRenderer : IDisposable
     {
-        public DesktopRenderer Renderer { get; } = new(device, AppContext.BaseDirectory);
+        private readonly GraphicsDevice _device;
+        private readonly TextFonts _fonts = TextFonts.Load(AppContext.BaseDirectory);
+
+        public ShotRenderer(GraphicsDevice device)
+        {
+            _device = device;
+            Renderer = new DesktopRenderer(device, _fonts, new NullLog());
+        }
+
+        public DesktopRenderer Renderer { get; }
 
         /// <summary>Records a fresh frame of the host, then draws and writes it.</summary>
         public void Save(GameHost host, string path)
@@ -203,14 +212,18 @@ public sealed class LookShots
             host.RunFrame();
             int width = host.Clock.ScreenWidth;
             int height = host.Clock.ScreenHeight;
-            using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, 4, RenderTargetUsage.PreserveContents);
-            device.SetRenderTarget(target);
+            using var target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, 4, RenderTargetUsage.PreserveContents);
+            _device.SetRenderTarget(target);
             Renderer.Render();
-            device.SetRenderTarget(null);
+            _device.SetRenderTarget(null);
             using FileStream file = File.Create(path);
             target.SaveAsPng(file, width, height);
         }
 
-        public void Dispose() => Renderer.Dispose();
+        public void Dispose()
+        {
+            Renderer.Dispose();
+            _fonts.Dispose();
+        }
     }
 }
