@@ -65,6 +65,9 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private Letterbox _view;
     private bool _finishAfterDraw;
 
+    // The update that reached the last frame may be one with no draw after it (the first update
+    // of all comes before the loop draws anything): the next update then waits for one draw.
+    private bool _waitedForDraw;
     private bool _finished;
     private bool _fullscreenKeyHeld;
     private double _updateMs;
@@ -161,6 +164,11 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         {
             _finished = true;
             Exit();
+            return;
+        }
+        if (_finishAfterDraw && !_waitedForDraw)
+        {
+            _waitedForDraw = true;
             return;
         }
         if (_finishAfterDraw)

@@ -38,5 +38,17 @@ public sealed class ScreenshotSmokeTests : IDisposable
         Assert.True(background < pixels * 0.8, $"one colour covers {100.0 * background / pixels:0}% of the frame");
     }
 
+    // The first update of the window comes before its loop draws anything: a run of one frame
+    // must wait for that frame's draw, not take it for a hidden window's.
+    [XvfbFact]
+    public void One_frame_is_enough_for_a_screenshot()
+    {
+        (int exitCode, string output) = VirtualScreen.Run(_folder, Timeout, "--data-dir", _folder, "--screenshot", "one.png", "--frames", "1");
+
+        Assert.True(exitCode == 0, $"plummet exited {exitCode}:\n{output}");
+        ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(_folder, "one.png")), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
