@@ -9,10 +9,16 @@ namespace Plummet.Game.Ui;
 
 /// <summary>
 /// The settings, reached from the main menu or the pause card: the sound power slider, the
-/// haptics switch and the reduce-motion switch, all persisted.
+/// haptics switch and the reduce-motion switch, all persisted. A drag of the slider is heard at
+/// once but saved only when it rests or ends: saved on every frame of it, a drag of a few seconds
+/// rewrote the file hundreds of times. A change made without the pointer held (a navigation step)
+/// is saved at once.
 /// </summary>
 public sealed class SettingsMenu : MenuScript
 {
+    /// <summary>How long the slider's value must rest under a held pointer to be saved, in seconds.</summary>
+    public const float SoundSettleSeconds = 0.5f;
+
     public Button quitBtn = null!;
     public Button hapticBtn = null!;
 
@@ -33,6 +39,10 @@ public sealed class SettingsMenu : MenuScript
 
     // The menu the settings were opened over, which Close brings back (the main menu unless told).
     private MenuScript? _openedFrom;
+
+    // A value of the slider heard but not yet saved, and how long it has rested.
+    private bool _soundUnsaved;
+    private float _soundRest;
 
     /// <summary>Shows the settings in place of <paramref name="from"/>, which Close brings back.</summary>
     public void Open(MenuScript from)
@@ -89,8 +99,54 @@ public sealed class SettingsMenu : MenuScript
         motionIcon?.Color = reduced ? motionOnColor : motionOffColor;
     }
 
+    protected override void OnFrame()
+    {
+        if (!_soundUnsaved)
+        {
+            return;
+        }
+
+        _soundRest += Time.UnscaledDeltaTime;
+        if (!Runtime.Input.Pointer.Pressed || _soundRest >= SoundSettleSeconds)
+        {
+            SaveSound();
+        }
+    }
+
+    // Hidden in the middle of a drag: what it reached is kept.
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        if (_soundUnsaved)
+        {
+            SaveSound();
+        }
+    }
+
     // The value passed with the event is ignored: the slider's own value is what is stored.
-    private void Sound(float value) => GameManager.instance!.SoundPower = soundSld.Value;
+    private void Sound(float value)
+    {
+        if (Runtime.Input.Pointer.Pressed)
+        {
+            GameManager.instance!.soundPower = soundSld.Value;
+            _soundUnsaved = true;
+            _soundRest = 0f;
+            return;
+        }
+
+        GameManager.instance!.SoundPower = soundSld.Value;
+        _soundUnsaved = false;
+    }
+
+    private void SaveSound()
+    {
+        _soundUnsaved = false;
+        GameManager? game = GameManager.instance;
+        if (game != null)
+        {
+            game.SoundPower = soundSld.Value;
+        }
+    }
 
     private void SetSound()
     {

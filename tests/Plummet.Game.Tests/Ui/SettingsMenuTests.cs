@@ -73,6 +73,47 @@ public sealed class SettingsMenuTests
         Assert.Equal(0f, rig.Host.Preferences.GetFloat(GameManager.SoundPowerKey, -1f));
     }
 
+    // Saved on every frame of a drag, a few seconds of it rewrote the file hundreds of times; the
+    // sound follows the drag at once, the file only where it rests and where it ends.
+    [Fact]
+    public void ADragOfTheSliderIsHeardAtOnceAndSavedOnlyWhereItRestsAndWhereItEnds()
+    {
+        var preferences = new RecordingPreferences();
+        var written = new List<float>();
+        preferences.FloatWritten += (_, value) => written.Add(value);
+        RigScene rig = RigScene.Create(preferences);
+        Engine.Ui.Slider slider = rig.Menus.settingsMenu.soundSld;
+        rig.Menus.mainMenu.settingsBtn.Click();
+        rig.Host.RunFrames(60);
+        UiRect track = slider.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Vector2 At(float along) => new(track.XMin + (along * track.Width), track.Center.Y);
+
+        // Two seconds across the track, a second at rest half-way, then on to the end and let go.
+        int frame = rig.Host.FramesRun + 1;
+        rig.Host.Input.PressAt(frame, At(0f));
+        for (int i = 1; i <= 120; i++)
+        {
+            rig.Host.Input.MoveAt(frame + i, At(0.5f * i / 120f));
+        }
+
+        for (int i = 1; i <= 30; i++)
+        {
+            rig.Host.Input.MoveAt(frame + 180 + i, At(0.5f + (0.5f * i / 30f)));
+        }
+
+        rig.Host.Input.ReleaseAt(frame + 212);
+        rig.Host.RunFrames(100);
+        Assert.Empty(written);
+        Assert.Equal(slider.Value, rig.Game.soundPower);
+
+        rig.Host.RunFrames(120);
+
+        Assert.Equal(2, written.Count);
+        Assert.Equal(0.5f, written[0], 0.01f);
+        Assert.Equal(1f, written[1]);
+        Assert.Equal(1f, rig.Host.Preferences.GetFloat(GameManager.SoundPowerKey, -1f));
+    }
+
     [Theory]
     [InlineData(0f, -1f)]
     [InlineData(1f, 1f)]
