@@ -70,6 +70,10 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private bool _waitedForDraw;
     private bool _finished;
     private bool _fullscreenKeyHeld;
+
+    // Fullscreen made by hand where no window manager would carry it out: the window moved to
+    // the screen's corner and sized to the screen (WindowManagerProbe).
+    private bool _fillsScreen;
     private double _updateMs;
     private long _drawStart;
     private long _allocatedAtUpdate;
@@ -102,7 +106,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = !_fixedTime,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
-            IsFullScreen = options.Fullscreen,
+            IsFullScreen = options.Fullscreen && WindowManagerProbe.CanGoFullscreen(),
         };
         Window.Title = "Plummet";
         Window.AllowUserResizing = true;
@@ -123,6 +127,10 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         WindowIcon.TryApply(Window.Handle);
+        if (_options.Fullscreen && !IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
         RestorePlacement();
         SdlButtonWatch.TryStart(_mouseButton);
     }
@@ -279,25 +287,37 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _fullscreenKeyHeld = down;
     }
 
+    private bool IsFullscreen => _graphics.IsFullScreen || _fillsScreen;
+
     private void ToggleFullscreen()
     {
-        if (_graphics.IsFullScreen)
+        if (IsFullscreen)
         {
             _graphics.IsFullScreen = false;
             _graphics.PreferredBackBufferWidth = _windowedWidth;
             _graphics.PreferredBackBufferHeight = _windowedHeight;
+            _graphics.ApplyChanges();
+            if (_fillsScreen)
+            {
+                _fillsScreen = false;
+                Window.Position = _windowedPosition;
+            }
+            return;
         }
-        else
-        {
-            _windowedWidth = Window.ClientBounds.Width;
-            _windowedHeight = Window.ClientBounds.Height;
-            _windowedPosition = Window.Position;
-            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
-            _graphics.IsFullScreen = true;
-        }
+
+        _windowedWidth = Window.ClientBounds.Width;
+        _windowedHeight = Window.ClientBounds.Height;
+        _windowedPosition = Window.Position;
+        DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _graphics.PreferredBackBufferWidth = mode.Width;
+        _graphics.PreferredBackBufferHeight = mode.Height;
+        _fillsScreen = !WindowManagerProbe.CanGoFullscreen();
+        _graphics.IsFullScreen = !_fillsScreen;
         _graphics.ApplyChanges();
+        if (_fillsScreen)
+        {
+            Window.Position = Point.Zero;
+        }
     }
 
     // The size, place and fullscreen state of the last run, made to fit the screen there is now.
@@ -311,7 +331,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         WindowPlacement fit = stored.FitTo(screen.Width, screen.Height);
         _windowedWidth = fit.Width;
         _windowedHeight = fit.Height;
-        if (!_graphics.IsFullScreen)
+        if (!IsFullscreen)
         {
             _graphics.PreferredBackBufferWidth = fit.Width;
             _graphics.PreferredBackBufferHeight = fit.Height;
@@ -322,7 +342,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
             }
         }
         _windowedPosition = fit.HasPlace ? new Point(fit.X, fit.Y) : Window.Position;
-        if (fit.Fullscreen && !_graphics.IsFullScreen)
+        if (fit.Fullscreen && !IsFullscreen)
         {
             ToggleFullscreen();
         }
@@ -334,7 +354,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         {
             return;
         }
-        bool fullscreen = _graphics.IsFullScreen;
+        bool fullscreen = IsFullscreen;
         Point place = fullscreen ? _windowedPosition : Window.Position;
         int width = fullscreen ? _windowedWidth : Window.ClientBounds.Width;
         int height = fullscreen ? _windowedHeight : Window.ClientBounds.Height;
@@ -346,7 +366,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (_graphics.IsFullScreen)
+        if (IsFullscreen)
         {
             return;
         }
