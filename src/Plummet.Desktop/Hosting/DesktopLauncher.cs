@@ -68,7 +68,16 @@ public static class DesktopLauncher
         // Ctrl+C or a kill closes the window as its close button would, so --stats still reports.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close(window));
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close(window));
-        window.Run();
+        try
+        {
+            window.Run();
+        }
+        catch (DataFileException error)
+        {
+            // A file read when its scene loads (the tween demo's) is refused like one read at start.
+            Console.Error.WriteLine($"plummet: {error.Message}");
+            return 1;
+        }
         if (window.Stats is FrameStats stats)
         {
             Console.Out.Write(stats.Format());

@@ -52,7 +52,16 @@ internal sealed class TextFonts : IDisposable
     public static TextFonts Load(string baseDirectory)
     {
         string name = FontPath.Replace(Path.DirectorySeparatorChar, '/');
-        byte[] font = DataFile.ReadAllBytes(Path.Combine(baseDirectory, FontPath), name, MaxFontBytes);
+        byte[] font;
+        try
+        {
+            font = DataFile.ReadAllBytes(Path.Combine(baseDirectory, FontPath), name, MaxFontBytes);
+        }
+        catch (UnreadableFileException error)
+        {
+            throw new DataFileException(name, string.Empty, $"{error.Message}; the game needs it to draw its texts.", error);
+        }
+
         FontFileCheck.Check(font, name);
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         try

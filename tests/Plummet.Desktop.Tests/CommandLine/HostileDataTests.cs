@@ -65,6 +65,19 @@ public sealed class HostileDataTests : IDisposable
         Assert.StartsWith(expected, line, StringComparison.Ordinal);
     }
 
+    // The tween demo's file is read when its scene loads, in the running window.
+    [Smoke.XvfbFact]
+    public void A_file_read_when_its_scene_loads_is_refused_with_the_same_line()
+    {
+        Edit(Path.Combine(Assets, "ui", "tween-demo.json"), "\"name\": \"", "\"name\": \"\\ud800");
+
+        (int code, string output) = Smoke.VirtualScreen.Run(_folder, Patience, "--data-dir", Path.Combine(_folder, "data"), "--assets", Assets, "--scene", "tween-demo", "--frames", "30");
+
+        Assert.True(code == 1, $"exit {code}: {output}");
+        Assert.Contains("plummet: ui/tween-demo.json: elements.", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+    }
+
     private void Break(string fault)
     {
         switch (fault)
