@@ -35,12 +35,14 @@ public static class DataFile
 
     /// <summary>
     /// A stream that appends to the regular file at <paramref name="path"/>, created when missing,
-    /// positioned at its end. Refused like a read when the path leads to anything else.
+    /// positioned at its end. Refused like a read when the path leads to anything else. It keeps no
+    /// buffer of its own: each write reaches the file at once, and a failed one can be cut off by
+    /// setting the length back, with nothing left waiting to be written again.
     /// </summary>
     public static FileStream OpenAppend(string path, string name)
     {
         SafeFileHandle handle = OpenRegular(path, name, append: true, out _);
-        var stream = new FileStream(handle, FileAccess.Write);
+        var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
         stream.Seek(0, SeekOrigin.End);
         return stream;
     }
