@@ -30,4 +30,21 @@ public static class OptionRules
             result.AddError(message);
         }
     }
+
+    /// <summary>
+    /// The parser of an option that takes a number from 0 to 1: the one place that both reads and
+    /// checks it, written with a point whatever the machine's language. "0,5" is refused rather
+    /// than read with the comma as a thousands separator (as 5), or dropped (as 1).
+    /// </summary>
+    public static float Fraction(ArgumentResult result, string option)
+    {
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= 0f && value <= 1f)
+        {
+            return value;
+        }
+
+        result.AddError($"{option} must be a number from 0 to 1 written with a point, such as 0.5; '{text}' is not.");
+        return 0f;
+    }
 }

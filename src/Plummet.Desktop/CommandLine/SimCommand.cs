@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Plummet.Engine.Files;
 using Plummet.Engine.Services;
 using Plummet.Game.Bot;
 using Plummet.Game.Sim;
@@ -17,7 +18,9 @@ namespace Plummet.Desktop.CommandLine;
 /// seeds S, S+1, ... run side by side on threads of this process (<see cref="SimJobs"/>), each in
 /// a folder of its own below D, and each session's lines are printed together, in seed order,
 /// then a line that adds them up (levels, outcomes, game seconds) with the wall seconds of the
-/// whole run. Exit code 1 when a level got stuck or broke an invariant (or the tuning is broken).
+/// whole run. Ctrl+C or SIGTERM stops the run between two frames, removes its temporary folder
+/// and exits 130 or 143. Exit code 1 when a level got stuck or broke an invariant (or the data is
+/// broken).
 /// </summary>
 public static class SimCommand
 {
@@ -30,23 +33,19 @@ public static class SimCommand
         var seed = new Option<int>("--seed") { Description = "The seed of the game's random source (and of the bot's).", HelpName = "S", Required = true };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences and analytics in DIR (a fresh temporary folder when not given).", HelpName = "DIR" };
         var assets = new Option<string?>("--assets") { Description = "Read the tuning and UI files from DIR instead of the ones beside the program.", HelpName = "DIR" };
-        var skill = new Option<float>("--skill") { Description = "How well the bot plays, from 0 (a first-time player) to 1 (its best).", HelpName = "K", DefaultValueFactory = _ => BotSkill.Expert.Level };
+        var skill = new Option<float>("--skill")
+        {
+            Description = "How well the bot plays, from 0 (a first-time player) to 1 (its best), written with a point (0.5).",
+            HelpName = "K",
+            DefaultValueFactory = _ => BotSkill.Expert.Level,
+            CustomParser = static result => OptionRules.Fraction(result, "--skill"),
+        };
         var check = new Option<bool>("--check") { Description = "Check the game's invariants after every level, and print a hash of every frame's positions and the memory in use." };
         var jobs = new Option<int>("--jobs") { Description = "Play seeds S, S+1, ... in J sessions, side by side as many as there are cores, each in a folder of its own below DIR.", HelpName = "J", DefaultValueFactory = _ => 1 };
 
         levels.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--levels must be 1 or more."));
         jobs.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--jobs must be 1 or more."));
         jobs.Validators.Add(static result => OptionRules.AtMost(result, SimJobs.MostJobs, $"--jobs must be at most {SimJobs.MostJobs}, four sessions for each of the {Environment.ProcessorCount} cores."));
-        skill.Validators.Add(static result =>
-        {
-            // Read from the token: a value that is no number at all is the parser's own error.
-            if (result.Tokens.Count == 1
-                && float.TryParse(result.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
-                && !(value >= 0f && value <= 1f))
-            {
-                result.AddError("--skill must be between 0 and 1.");
-            }
-        });
         foreach (Option<string?> folder in new[] { dataDir, assets })
         {
             string name = folder.Name;
@@ -69,13 +68,14 @@ public static class SimCommand
             TextWriter error = parsed.InvocationConfiguration.Error;
             var request = new SimRequest(parsed.GetValue(levels), parsed.GetValue(seed), parsed.GetValue(dataDir), parsed.GetValue(assets), parsed.GetValue(skill), parsed.GetValue(check));
             int jobCount = parsed.GetValue(jobs);
-            return jobCount == 1 ? RunOne(request, output, error) : SimJobs.Run(request, jobCount, output, error);
+            using var signals = new StopSignals();
+            return jobCount == 1 ? RunOne(request, output, error, signals) : SimJobs.Run(request, jobCount, output, error, signals);
         });
         return command;
     }
 
-    /// <summary>One session; its lines go to <paramref name="output"/> as they come.</summary>
-    internal static int RunOne(SimRequest request, TextWriter output, TextWriter error)
+    /// <summary>One session; its lines go to <paramref name="output"/> as they come. A stop ends it, and removes its temporary folder.</summary>
+    internal static int RunOne(SimRequest request, TextWriter output, TextWriter error, StopSignals? signals = null)
     {
         if (LoadAssets(request, error) is not GameAssets assets)
         {
@@ -85,15 +85,34 @@ public static class SimCommand
         string? temporary = request.DataDir is null ? Directory.CreateTempSubdirectory("plummet-sim-").FullName : null;
         try
         {
-            SimSummary summary = Play(request with { DataDir = request.DataDir ?? temporary }, assets, new ConsoleLog(LogLevel.Warning, error), output);
+            SimSummary summary = Play(request with { DataDir = request.DataDir ?? temporary }, assets, new ConsoleLog(LogLevel.Warning, error), output, stop: signals?.Token ?? default);
             return summary.Clean ? 0 : StuckExitCode;
+        }
+        catch (OperationCanceledException) when (signals is { Token.IsCancellationRequested: true })
+        {
+            output.Flush();
+            error.WriteLine("plummet: stopped.");
+            return signals.ExitCode;
         }
         finally
         {
             if (temporary is not null)
             {
-                Directory.Delete(temporary, recursive: true);
+                DeleteTemporary(temporary, error);
             }
+        }
+    }
+
+    /// <summary>Removes a run's temporary folder; one that will not go is said, not thrown over the run's own outcome.</summary>
+    internal static void DeleteTemporary(string folder, TextWriter error)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"plummet: the temporary folder {folder} could not be removed ({failure.Message}).");
         }
     }
 
@@ -104,7 +123,7 @@ public static class SimCommand
         {
             return GameAssets.Load(request.Assets);
         }
-        catch (TuningException failure)
+        catch (DataFileException failure)
         {
             error.WriteLine($"plummet: {failure.Message}");
             return null;
@@ -114,16 +133,17 @@ public static class SimCommand
     /// <summary>
     /// Plays one session in <paramref name="request"/>'s data folder, with the same files the
     /// window uses, so a session leaves the state a player would; a line per level and the
-    /// session's own go to <paramref name="output"/>.
+    /// session's own go to <paramref name="output"/>. A cancel through <paramref name="stop"/> ends
+    /// it between two frames with an <see cref="OperationCanceledException"/>.
     /// </summary>
-    internal static SimSummary Play(SimRequest request, GameAssets assets, ILog log, TextWriter output, bool sharesProcess = false)
+    internal static SimSummary Play(SimRequest request, GameAssets assets, ILog log, TextWriter output, bool sharesProcess = false, CancellationToken stop = default)
     {
         string folder = request.DataDir ?? throw new ArgumentException("A session needs its data folder.", nameof(request));
         var preferences = new FilePreferences(GamePaths.PreferencesFile(folder), log);
         var analytics = JsonLinesAnalytics.InDataFolder(folder, log);
         var simulator = new Simulator(assets, preferences, analytics, log);
         var options = new SimOptions { Levels = request.Levels, Seed = request.Seed, Skill = new BotSkill(request.Skill), Check = request.Check, SharesProcess = sharesProcess };
-        SimSummary summary = simulator.Run(options, result => output.WriteLine(result.ToJson()));
+        SimSummary summary = simulator.Run(options, result => output.WriteLine(result.ToJson()), stop);
         output.WriteLine(summary.ToJson());
         output.Flush();
         return summary;

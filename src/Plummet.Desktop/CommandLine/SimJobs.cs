@@ -12,7 +12,8 @@ namespace Plummet.Desktop.CommandLine;
 /// (its singletons, its random source, its files in a folder of its own below the data folder)
 /// and plays exactly as it would alone; the tuning is read once and shared, read-only. Each
 /// session's lines are printed together, in seed order, as soon as it and those before it are
-/// done, then a line that adds them all up. The exit code is the worst session's.
+/// done, then a line that adds them all up. The exit code is the worst session's. A stop ends
+/// every session between two frames and removes the run's temporary folder.
 /// </summary>
 internal static class SimJobs
 {
@@ -22,8 +23,9 @@ internal static class SimJobs
     // A session runs as deep as the game does on the main thread, which the system gives this much.
     private const int StackBytes = 8 * 1024 * 1024;
 
-    public static int Run(SimRequest request, int jobs, TextWriter output, TextWriter error)
+    public static int Run(SimRequest request, int jobs, TextWriter output, TextWriter error, StopSignals? signals = null)
     {
+        CancellationToken stop = signals?.Token ?? default;
         if (SimCommand.LoadAssets(request, error) is not GameAssets assets)
         {
             return 1;
@@ -40,7 +42,7 @@ internal static class SimJobs
         {
             int seed = unchecked(request.Seed + i);
             string folder = Path.Combine(root, "seed-" + seed.ToString(CultureInfo.InvariantCulture));
-            sessions[i] = new Session(request with { Seed = seed, DataDir = folder });
+            sessions[i] = new Session(request with { Seed = seed, DataDir = folder }, stop);
         }
 
         var workers = new Thread[Math.Min(jobs, Environment.ProcessorCount)];
@@ -68,11 +70,23 @@ internal static class SimJobs
             var all = new JobsSummary(jobs);
             foreach (Session session in sessions)
             {
-                session.Done.Wait();
+                session.Done.Wait(CancellationToken.None);
+                if (stop.IsCancellationRequested)
+                {
+                    break;
+                }
+
                 output.Write(session.Lines.ToString());
                 output.Flush();
                 worst = Math.Max(worst, session.ExitCode);
                 all.Add(session.Summary);
+            }
+
+            if (stop.IsCancellationRequested)
+            {
+                output.Flush();
+                error.WriteLine("plummet: stopped.");
+                return signals!.ExitCode;
             }
 
             all.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
@@ -92,15 +106,16 @@ internal static class SimJobs
                 session.Done.Dispose();
             }
 
+            // Every session has ended here, so nothing writes into the folder any more.
             if (temporary is not null)
             {
-                Directory.Delete(temporary, recursive: true);
+                SimCommand.DeleteTemporary(temporary, error);
             }
         }
     }
 
     /// <summary>One seed's session: its lines, kept until their turn to be printed, and how it ended.</summary>
-    private sealed class Session(SimRequest request)
+    private sealed class Session(SimRequest request, CancellationToken stop)
     {
         public StringWriter Lines { get; } = new(CultureInfo.InvariantCulture);
 
@@ -115,8 +130,12 @@ internal static class SimJobs
         {
             try
             {
-                Summary = SimCommand.Play(request, assets, log, Lines, sharesProcess: true);
+                Summary = SimCommand.Play(request, assets, log, Lines, sharesProcess: true, stop);
                 ExitCode = Summary.Clean ? 0 : SimCommand.StuckExitCode;
+            }
+            catch (OperationCanceledException) when (stop.IsCancellationRequested)
+            {
+                // Stopped with the run: the run says so once.
             }
             catch (Exception failure)
             {

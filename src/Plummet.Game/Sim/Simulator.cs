@@ -53,8 +53,11 @@ public sealed class Simulator
     /// <summary>The seed the bot's own random source takes for a session seed.</summary>
     public static int BotSeed(int seed) => unchecked((seed * 1_000_003) ^ 0x5EED);
 
-    /// <summary>Plays the session; <paramref name="onLevel"/> hears of each level as it is done.</summary>
-    public SimSummary Run(SimOptions options, Action<SimLevelResult>? onLevel = null)
+    /// <summary>
+    /// Plays the session; <paramref name="onLevel"/> hears of each level as it is done. A cancel
+    /// through <paramref name="stop"/> ends it between two frames with an <see cref="OperationCanceledException"/>.
+    /// </summary>
+    public SimSummary Run(SimOptions options, Action<SimLevelResult>? onLevel = null, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.Levels < 1)
@@ -96,6 +99,7 @@ public sealed class Simulator
         {
             while (played < options.Levels)
             {
+                stop.ThrowIfCancellationRequested();
                 host.RunFrame();
                 frame++;
 

@@ -26,4 +26,35 @@ internal static class PlummetProcess
         await process.WaitForExitAsync(cancel.Token);
         return (process.ExitCode, output, await error);
     }
+
+    /// <summary>
+    /// Starts <c>plummet</c> with <paramref name="args"/>, its temporary files in
+    /// <paramref name="temporaryFolder"/> and Ctrl+C's signal at its default (a process started
+    /// in the background may inherit it ignored), for a test that stops it on the way.
+    /// </summary>
+    public static Process Start(string temporaryFolder, params string[] args)
+    {
+        var start = new ProcessStartInfo("env")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["TMPDIR"] = temporaryFolder;
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "plummet"));
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Sends <paramref name="signal"/> ("INT", "TERM") to the process <paramref name="id"/>.</summary>
+    public static void Signal(int id, string signal)
+    {
+        using Process kill = Process.Start("kill", ["-s", signal, id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
 }

@@ -32,6 +32,22 @@ public sealed class SimCommandTests : IDisposable
         Assert.Contains("plummet:", _error.ToString());
     }
 
+    // One rule reads and checks the number, in the invariant culture: a comma is no decimal point.
+    [Theory]
+    [InlineData("0,1")]
+    [InlineData("0,5")]
+    [InlineData("1,0")]
+    [InlineData("NaN")]
+    [InlineData("half")]
+    public void A_skill_it_cannot_take_is_refused_with_how_to_write_one(string skill)
+    {
+        int code = Run("sim", "--levels", "1", "--seed", "1", "--skill", skill);
+
+        Assert.Equal(2, code);
+        Assert.Equal(string.Empty, _output.ToString());
+        Assert.Contains($"plummet: --skill must be a number from 0 to 1 written with a point, such as 0.5; '{skill}' is not.", _error.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_tiny_session_prints_a_line_per_level_and_a_summary_and_leaves_the_real_files()
     {
