@@ -72,7 +72,18 @@ public static class LevelCommand
             return 1;
         }
 
-        using PictureFont font = PictureFont.Bundled();
+        PictureFont font;
+        try
+        {
+            font = PictureFont.Bundled();
+        }
+        catch (DataFileException problem)
+        {
+            error.WriteLine($"plummet: {problem.Message}");
+            return 1;
+        }
+
+        using PictureFont owned = font;
         PixelCanvas picture = LevelPicture.Draw(preview, font);
         try
         {

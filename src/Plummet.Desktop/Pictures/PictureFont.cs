@@ -16,13 +16,27 @@ internal sealed class PictureFont : IDisposable
     private readonly IFontSource _source;
     private readonly Dictionary<(int Glyph, int Size), Glyph> _glyphs = new();
 
-    public PictureFont(string fontFile)
+    private PictureFont(IFontSource source)
     {
-        _source = new StbTrueTypeSharpLoader(default).Load(File.ReadAllBytes(fontFile));
+        _source = source;
     }
 
-    /// <summary>The game's font, from the assets beside the executable.</summary>
-    public static PictureFont Bundled() => new(Path.Combine(AppContext.BaseDirectory, TextFonts.FontPath));
+    /// <summary>
+    /// The game's font, from the assets beside the executable, read and checked as the window's
+    /// is; a <see cref="Plummet.Engine.Files.DataFileException"/> names it when it cannot be used.
+    /// </summary>
+    public static PictureFont Bundled()
+    {
+        byte[] font = TextFonts.ReadFont(AppContext.BaseDirectory);
+        try
+        {
+            return new PictureFont(new StbTrueTypeSharpLoader(default).Load(font));
+        }
+        catch (Exception error)
+        {
+            throw TextFonts.Unusable(error);
+        }
+    }
 
     /// <summary>
     /// Paints a line whose em box is <paramref name="pixelHeight"/> tall, its vertical centre on

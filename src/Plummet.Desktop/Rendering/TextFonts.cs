@@ -17,6 +17,9 @@ internal sealed class TextFonts : IDisposable
     /// <summary>The bundled font, relative to the executable.</summary>
     public static readonly string FontPath = Path.Combine("assets", "fonts", "DejaVuSans.ttf");
 
+    /// <summary>The font as messages name it.</summary>
+    public static readonly string FontName = FontPath.Replace(Path.DirectorySeparatorChar, '/');
+
     /// <summary>Far above any Latin font; even a font with every CJK glyph stays below it.</summary>
     public const long MaxFontBytes = 32 << 20;
 
@@ -51,18 +54,7 @@ internal sealed class TextFonts : IDisposable
     /// </summary>
     public static TextFonts Load(string baseDirectory)
     {
-        string name = FontPath.Replace(Path.DirectorySeparatorChar, '/');
-        byte[] font;
-        try
-        {
-            font = DataFile.ReadAllBytes(Path.Combine(baseDirectory, FontPath), name, MaxFontBytes);
-        }
-        catch (UnreadableFileException error)
-        {
-            throw new DataFileException(name, string.Empty, $"{error.Message}; the game needs it to draw its texts.", error);
-        }
-
-        FontFileCheck.Check(font, name);
+        byte[] font = ReadFont(baseDirectory);
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         try
         {
@@ -71,11 +63,34 @@ internal sealed class TextFonts : IDisposable
         }
         catch (Exception error)
         {
-            // The rasteriser's own refusal is a bare exception with a message of its own.
             system.Dispose();
-            throw new DataFileException(name, string.Empty, $"{name} cannot be used as a font ({error.Message}); it must be the game's TrueType font.", error);
+            throw Unusable(error);
         }
     }
+
+    /// <summary>
+    /// The bytes of the font of <see cref="FontPath"/> under <paramref name="baseDirectory"/>, read
+    /// through the one reader and checked whole (<see cref="FontFileCheck"/>): all a rasteriser may see.
+    /// </summary>
+    public static byte[] ReadFont(string baseDirectory)
+    {
+        byte[] font;
+        try
+        {
+            font = DataFile.ReadAllBytes(Path.Combine(baseDirectory, FontPath), FontName, MaxFontBytes);
+        }
+        catch (UnreadableFileException error)
+        {
+            throw new DataFileException(FontName, string.Empty, $"{error.Message}; the game needs it to draw its texts.", error);
+        }
+
+        FontFileCheck.Check(font, FontName);
+        return font;
+    }
+
+    /// <summary>The rasteriser's own refusal of a font that passed the check: a bare exception with a message of its own.</summary>
+    public static DataFileException Unusable(Exception error) =>
+        new(FontName, string.Empty, $"{FontName} cannot be used as a font ({error.Message}); it must be the game's TrueType font.", error);
 
     /// <summary>
     /// Draws a line whose em box is <paramref name="pixelHeight"/> tall with its horizontal anchor
