@@ -1,3 +1,4 @@
+using Plummet.Engine.Files;
 using Plummet.Engine.Services;
 
 namespace Plummet.Game.Tuning;
@@ -66,7 +67,7 @@ public sealed class AssetsReloader
             _source.Replace(_load());
             _log.Info("Tuning reloaded; the next run starts with it.");
         }
-        catch (TuningException error)
+        catch (DataFileException error)
         {
             _source.Refuse(error.Message);
             _log.Warning($"Tuning edit refused, the last good tuning stays: {error.Message}");
