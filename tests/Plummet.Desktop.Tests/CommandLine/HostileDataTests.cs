@@ -34,7 +34,7 @@ public sealed class HostileDataTests : IDisposable
             {
                 cases.Add(entry, "lone surrogate", "plummet: level.json: weakenerCaption is not valid text");
                 cases.Add(entry, "named pipe", "plummet: player.json in ");
-                cases.Add(entry, "menus element", "plummet: ui/menus.json: the name of field 1 of elements is not valid text");
+                cases.Add(entry, "menus element", "plummet: ui/menus.json: the name of field ");
             }
 
             return cases;

@@ -66,7 +66,7 @@ public sealed class AssetsReloaderTests : IDisposable
     [InlineData("tuning/level.json", "\"blockWidth\": 0.92", "\"blockWidth\": 9.2", "level.json: blockWidth is 9.2; it must be from 0.1 to 1.")]
     [InlineData("tuning/vase.json", "\"lines\": [", "\"lines\": [[", "vase.json")]
     [InlineData("ui/menus.json", "\"elements\": {", "\"elements\": [", "ui/menus.json")]
-    [InlineData("tuning/player.json", null, null, "player.json is missing in")]
+    [InlineData("tuning/player.json", null, null, "is missing; the game needs it to start.")]
     public void A_broken_edit_keeps_the_last_good_assets_shows_why_until_a_good_edit_clears_it(string file, string? find, string? replace, string problem)
     {
         GameAssets good = _source.Current;

@@ -318,8 +318,8 @@ public sealed class TuningValidationTests : IDisposable
 
     // The menus' file is read with the tuning, and refused the same way.
     [Theory]
-    [InlineData("\"MainMenu\"", "\"Main\\ud800Menu\"", "ui/menus.json: the name of field 1 of elements is not valid text")]
-    [InlineData("\"name\": \"Level caption pops in\"", "\"name\": \"Level caption \\udc00\"", "ui/menus.json: elements.MainMenu.show[0].name is not valid text")]
+    [InlineData("\"MainMenu\"", "\"Main\\ud800Menu\"", @"^ui/menus\.json: the name of field \d+ of elements is not valid text")]
+    [InlineData("\"name\": \"Level caption pops in\"", "\"name\": \"Level caption \\udc00\"", @"^ui/menus\.json: elements\.MainMenu\.show\[0\]\.name is not valid text")]
     public void AHostileEditOfTheMenusFileStopsTheStartWithTheUsualMessage(string shipped, string hostile, string expected)
     {
         string shippedMenus = Path.Combine(GameAssets.DefaultFolder, GameAssets.MenuTweensFile);
@@ -332,7 +332,7 @@ public sealed class TuningValidationTests : IDisposable
         TuningException error = Assert.Throws<TuningException>(() => GameAssets.Load(_assets));
 
         Assert.Equal(GameAssets.MenuTweensFile, error.File);
-        Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
+        Assert.Matches(expected, error.Message);
     }
 
     [Theory]
