@@ -4,8 +4,8 @@ namespace Plummet.Desktop.CommandLine;
 
 /// <summary>
 /// Ctrl+C and SIGTERM during a tool that runs to its end by itself: the process is asked to stop
-/// instead of being ended where it stands, so it can take down what it started (its session
-/// processes, its temporary folder) and exit with the shell's code for the signal.
+/// instead of being ended where it stands, so it can end what it started (its sessions, its
+/// temporary folder) and exit with the shell's code for the signal.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
