@@ -38,7 +38,7 @@ internal static partial class WindowManagerProbe
             }
             finally
             {
-                CloseDisplay(display);
+                _ = CloseDisplay(display);
             }
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
@@ -58,7 +58,7 @@ internal static partial class WindowManagerProbe
         int status = GetWindowProperty(display, DefaultRootWindow(display), check, 0, 1, 0, 0, out nuint type, out _, out nuint items, out _, out IntPtr data);
         if (data != IntPtr.Zero)
         {
-            Free(data);
+            _ = Free(data);
         }
 
         return status == 0 && type != 0 && items > 0;
