@@ -20,12 +20,12 @@ name=plummet-$version-linux-x64
 archive=$work/out/$name.tar.gz
 [ -f "$archive" ] || fail "publish.sh made no $name.tar.gz"
 
-# The files: the executable and MonoGame's native libraries, every asset, the README, every
-# licence in licences/ and the font's, the desktop entry and its icon; nothing else, all in one
-# folder named as the archive is.
+# The files: the executable, the native libraries of MonoGame and of the balance report's charts,
+# every asset, the README, every licence in licences/ and the font's, the desktop entry and its
+# icon; nothing else, all in one folder named as the archive is.
 expected=$(
   {
-    printf '%s\n' plummet libSDL2-2.0.so.0 libopenal.so README.md plummet.desktop plummet.png licences/DejaVuSans-LICENSE.txt
+    printf '%s\n' plummet libSDL2-2.0.so.0 libopenal.so libSkiaSharp.so libHarfBuzzSharp.so README.md plummet.desktop plummet.png licences/DejaVuSans-LICENSE.txt
     find assets -type f
     find licences -type f
   } | sed "s|^|$name/|" | sort

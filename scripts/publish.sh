@@ -89,7 +89,8 @@ check_licences() {
   done < <(jq -r '.libraries | to_entries[] | select(.value.type == "package" or .value.type == "runtimepack") | .key | sub("/"; " ")' "$deps")
   for file in licences/*.txt; do
     name=$(basename "$file" .txt)
-    if [ -z "${shipped[$name]:-}" ]; then
+    # A package of native libraries is shipped by the releases of its own platform only.
+    if [ -z "${shipped[$name]:-}" ] && [[ $name != *.NativeAssets.* ]]; then
       echo "publish: $file is the licence of a package the release does not ship: remove it" >&2
       return 1
     fi

@@ -104,6 +104,7 @@ public static class DesktopCommandLine
         };
         root.Subcommands.Add(LevelCommand.Build());
         root.Subcommands.Add(SimCommand.Build());
+        root.Subcommands.Add(BalanceCommand.Build());
         root.Subcommands.Add(IconCommand.Build());
         root.SetAction(parsed =>
         {

@@ -39,7 +39,7 @@ public static class OptionRules
     public static float Fraction(ArgumentResult result, string option)
     {
         string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= 0f && value <= 1f)
+        if (TryReadSkill(text, out float value))
         {
             return value;
         }
@@ -47,4 +47,11 @@ public static class OptionRules
         result.AddError($"{option} must be a number from 0 to 1 written with a point, such as 0.5; '{text}' is not.");
         return 0f;
     }
+
+    /// <summary>
+    /// Reads a bot skill as the command line writes it: a number in the invariant culture (a point
+    /// for decimals, whatever the machine's language), from 0 to 1. False for anything else.
+    /// </summary>
+    public static bool TryReadSkill(string text, out float skill) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out skill) && skill >= 0f && skill <= 1f;
 }

@@ -13,7 +13,8 @@ namespace Plummet.Desktop.CommandLine;
 /// and plays exactly as it would alone; the tuning is read once and shared, read-only. Each
 /// session's lines are printed together, in seed order, as soon as it and those before it are
 /// done, then a line that adds them all up. The exit code is the worst session's. A stop ends
-/// every session between two frames and removes the run's temporary folder.
+/// every session between two frames and removes the run's temporary folder. The balance report
+/// plays its sessions through <see cref="PlayAll"/> as well.
 /// </summary>
 internal static class SimJobs
 {
@@ -37,15 +38,64 @@ internal static class SimJobs
 
         // One log for all, whose lock keeps the sessions' warnings whole on the shared stream.
         var log = new ConsoleLog(LogLevel.Warning, error);
-        var sessions = new Session[jobs];
+        var requests = new SimRequest[jobs];
         for (int i = 0; i < jobs; i++)
         {
             int seed = unchecked(request.Seed + i);
             string folder = Path.Combine(root, "seed-" + seed.ToString(CultureInfo.InvariantCulture));
-            sessions[i] = new Session(request with { Seed = seed, DataDir = folder }, stop);
+            requests[i] = request with { Seed = seed, DataDir = folder };
         }
 
-        var workers = new Thread[Math.Min(jobs, Environment.ProcessorCount)];
+        try
+        {
+            int worst = 0;
+            var all = new JobsSummary(jobs);
+            bool finished = PlayAll(requests, assets, log, session =>
+            {
+                output.Write(session.Lines);
+                output.Flush();
+                worst = Math.Max(worst, session.ExitCode);
+                all.Add(session.Summary);
+            }, stop);
+
+            if (!finished)
+            {
+                output.Flush();
+                error.WriteLine("plummet: stopped.");
+                return signals!.ExitCode;
+            }
+
+            all.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            output.WriteLine(all.ToJson());
+            output.Flush();
+            return worst;
+        }
+        finally
+        {
+            // Every session has ended here, so nothing writes into the folder any more.
+            if (temporary is not null)
+            {
+                SimCommand.DeleteTemporary(temporary, error);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Plays <paramref name="requests"/> side by side, as many at once as there are cores, each in
+    /// the data folder it names; <paramref name="done"/> hears of each on the calling thread, in
+    /// the order of the requests, as soon as it and those before it are done. A cancel through
+    /// <paramref name="stop"/> ends every session between two frames; false then, and the sessions
+    /// after the last one heard of are not.
+    /// </summary>
+    public static bool PlayAll(IReadOnlyList<SimRequest> requests, GameAssets assets, ILog log, Action<PlayedSession> done, CancellationToken stop = default)
+    {
+        var sessions = new PlayedSession[requests.Count];
+        for (int i = 0; i < sessions.Length; i++)
+        {
+            sessions[i] = new PlayedSession(requests[i], stop);
+        }
+
+        var workers = new Thread[Math.Min(sessions.Length, Environment.ProcessorCount)];
         int next = -1;
         for (int w = 0; w < workers.Length; w++)
         {
@@ -66,33 +116,18 @@ internal static class SimJobs
 
         try
         {
-            int worst = 0;
-            var all = new JobsSummary(jobs);
-            foreach (Session session in sessions)
+            foreach (PlayedSession session in sessions)
             {
                 session.Done.Wait(CancellationToken.None);
                 if (stop.IsCancellationRequested)
                 {
-                    break;
+                    return false;
                 }
 
-                output.Write(session.Lines.ToString());
-                output.Flush();
-                worst = Math.Max(worst, session.ExitCode);
-                all.Add(session.Summary);
+                done(session);
             }
 
-            if (stop.IsCancellationRequested)
-            {
-                output.Flush();
-                error.WriteLine("plummet: stopped.");
-                return signals!.ExitCode;
-            }
-
-            all.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-            output.WriteLine(all.ToJson());
-            output.Flush();
-            return worst;
+            return true;
         }
         finally
         {
@@ -101,50 +136,9 @@ internal static class SimJobs
                 worker.Join();
             }
 
-            foreach (Session session in sessions)
+            foreach (PlayedSession session in sessions)
             {
-                session.Done.Dispose();
-            }
-
-            // Every session has ended here, so nothing writes into the folder any more.
-            if (temporary is not null)
-            {
-                SimCommand.DeleteTemporary(temporary, error);
-            }
-        }
-    }
-
-    /// <summary>One seed's session: its lines, kept until their turn to be printed, and how it ended.</summary>
-    private sealed class Session(SimRequest request, CancellationToken stop)
-    {
-        public StringWriter Lines { get; } = new(CultureInfo.InvariantCulture);
-
-        public ManualResetEventSlim Done { get; } = new();
-
-        /// <summary>Null when the session failed before its closing line.</summary>
-        public SimSummary? Summary { get; private set; }
-
-        public int ExitCode { get; private set; } = 1;
-
-        public void Play(GameAssets assets, ILog log)
-        {
-            try
-            {
-                Summary = SimCommand.Play(request, assets, log, Lines, sharesProcess: true, stop);
-                ExitCode = Summary.Clean ? 0 : SimCommand.StuckExitCode;
-            }
-            catch (OperationCanceledException) when (stop.IsCancellationRequested)
-            {
-                // Stopped with the run: the run says so once.
-            }
-            catch (Exception failure)
-            {
-                // A fault in the game is a finding: the session stops and says so, the others play on.
-                log.Error($"The session of seed {request.Seed.ToString(CultureInfo.InvariantCulture)} failed: {failure}");
-            }
-            finally
-            {
-                Done.Set();
+                session.Dispose();
             }
         }
     }

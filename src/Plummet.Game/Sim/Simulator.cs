@@ -5,6 +5,7 @@ using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 using Plummet.Game.Bot;
 using Plummet.Game.Flow;
+using Plummet.Game.Players;
 using Plummet.Game.Scenes;
 using Plummet.Game.Tuning;
 using Plummet.Game.Ui;
@@ -91,6 +92,7 @@ public sealed class Simulator
         int level = 0;
         SimOutcome outcome = SimOutcome.Won;
         int gain = 0, balls = 0;
+        Harm? cause = null;
         GameManager? stuckGame = null;
         bool reloading = false;
         long reloadAsked = 0;
@@ -160,6 +162,7 @@ public sealed class Simulator
                     case Stage.Playing when menus.winMenu.SceneObject.ActiveInHierarchy:
                         stage = Stage.Ended;
                         outcome = SimOutcome.Won;
+                        cause = null;
                         gain = game.actualGain;
                         balls = game.playerScript.finalList.Count;
                         probe?.LevelEnded(game);
@@ -167,12 +170,13 @@ public sealed class Simulator
                     case Stage.Playing when menus.loseMenu.SceneObject.ActiveInHierarchy:
                         stage = Stage.Ended;
                         outcome = SimOutcome.Lost;
+                        cause = game.playerScript.lastHarm;
                         gain = 0;
                         balls = game.playerScript.charactersTail.Count;
                         probe?.LevelEnded(game);
                         break;
                     case Stage.Ended when mainMenuUp:
-                        var result = new SimLevelResult(level, outcome, gain, game.bank, balls, (int)(frame - levelStart), (frame - levelStart) * options.FrameSeconds, options.Seed);
+                        var result = new SimLevelResult(level, outcome, gain, game.bank, balls, (int)(frame - levelStart), (frame - levelStart) * options.FrameSeconds, options.Seed) { Cause = cause };
                         if (probe is not null)
                         {
                             LevelCheck check = probe.LevelDone(game, result);

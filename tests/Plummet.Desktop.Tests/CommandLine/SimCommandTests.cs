@@ -20,6 +20,7 @@ public sealed class SimCommandTests : IDisposable
     [InlineData("sim", "--levels", "1", "--seed", "1", "--jobs", "0")]
     [InlineData("sim", "--levels", "1", "--seed", "1", "--jobs", "100000")]
     [InlineData("sim", "--levels", "1", "--seed", "1", "--skill", "1.5")]
+    [InlineData("sim", "--levels", "1", "--seed", "1", "--level", "0")]
     [InlineData("sim", "--levels", "1", "--seed", "1", "--data-dir", " ")]
     [InlineData("sim", "--levels", "1", "--seed", "1", "--bogus")]
     public void A_sim_command_line_it_cannot_understand_exits_2_and_plays_nothing(params string[] args)

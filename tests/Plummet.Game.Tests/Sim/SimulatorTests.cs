@@ -1,6 +1,7 @@
 using Plummet.Engine.Services;
 using Plummet.Game.Bot;
 using Plummet.Game.Flow;
+using Plummet.Game.Players;
 using Plummet.Game.Sim;
 using Plummet.Game.Tests.Flow;
 
@@ -82,10 +83,10 @@ public sealed class SimulatorTests
 
     [Theory]
     [InlineData(SimOutcome.Won, 30, 130, 10, "{\"level\":4,\"result\":\"won\",\"gain\":30,\"bank\":130,\"balls\":10,\"frames\":500,\"gameSeconds\":8.333}")]
-    [InlineData(SimOutcome.Lost, 0, 100, 0, "{\"level\":4,\"result\":\"lost\",\"gain\":0,\"bank\":100,\"balls\":0,\"frames\":500,\"gameSeconds\":8.333}")]
+    [InlineData(SimOutcome.Lost, 0, 100, 0, "{\"level\":4,\"result\":\"lost\",\"cause\":\"killer\",\"gain\":0,\"bank\":100,\"balls\":0,\"frames\":500,\"gameSeconds\":8.333}")]
     [InlineData(SimOutcome.Stuck, 0, 100, 3, "{\"level\":4,\"result\":\"stuck\",\"seed\":9,\"gain\":0,\"bank\":100,\"balls\":3,\"frames\":500,\"gameSeconds\":8.333}")]
     public void ALevelPrintsAsOneJsonLine(SimOutcome outcome, int gain, int bank, int balls, string json) =>
-        Assert.Equal(json, new SimLevelResult(4, outcome, gain, bank, balls, 500, 500 / 60.0, 9).ToJson());
+        Assert.Equal(json, new SimLevelResult(4, outcome, gain, bank, balls, 500, 500 / 60.0, 9) { Cause = outcome == SimOutcome.Lost ? Harm.Killer : null }.ToJson());
 
     [Theory]
     [InlineData(0, "{\"levels\":5,\"won\":3,\"lost\":2,\"bank\":1200,\"gameSeconds\":61.5,\"wallSeconds\":0.25}")]
