@@ -1,22 +1,17 @@
+using Plummet.Game.Level;
+
 namespace Plummet.Game.Bot;
 
-/// <summary>What a cell of a row holds as the bot reads it.</summary>
-public enum BotCellKind
+/// <summary>
+/// One cell as the bot reads it: the kind it holds, null for nothing the ball can meet (never
+/// filled, already passed, taken or broken); for a collectible its balls, for a killer its lives
+/// left. <see cref="Wall"/> marks a block the ball came to rest on without its effect: no way
+/// through, whatever it is.
+/// </summary>
+public readonly record struct BotCell(BlockKind? Kind, int Value, bool Wall = false)
 {
-    /// <summary>Nothing the ball can meet: never filled, already passed, taken or broken.</summary>
-    Empty,
-    Collectible,
-    Glass,
-    Bouncer,
-    Weakener,
-    Killer,
+    public static readonly BotCell Empty = new(null, 0);
 
-    /// <summary>A block the ball came to rest on without its effect: no way through, whatever it is.</summary>
-    Wall,
-}
-
-/// <summary>One cell: its kind and, for a collectible its balls, for a killer its lives left.</summary>
-public readonly record struct BotCell(BotCellKind Kind, int Value)
-{
-    public static readonly BotCell Empty = new(BotCellKind.Empty, 0);
+    /// <summary>A cell the ball rests on without its effect; its kind no longer matters.</summary>
+    public static readonly BotCell AWall = new(null, 0, Wall: true);
 }

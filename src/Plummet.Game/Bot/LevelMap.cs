@@ -1,3 +1,4 @@
+using Plummet.Engine.Physics2D;
 using Plummet.Engine.Scenes;
 using Plummet.Game.Level;
 
@@ -140,7 +141,7 @@ public sealed class LevelMap
         int to = Math.Min(Columns - 1, (int)MathF.Round(x + radius + MaxX));
         for (int column = from; column <= to; column++)
         {
-            if (CellAt(row, column).Kind is BotCellKind.Glass or BotCellKind.Bouncer or BotCellKind.Weakener or BotCellKind.Killer)
+            if (CellAt(row, column).Kind is BlockKind kind && BlockKinds.IsSolid(kind))
             {
                 MarkWall(row, column);
             }
@@ -151,43 +152,46 @@ public sealed class LevelMap
     public BotCell CellAt(int row, int column)
     {
         Component? thing = _rows[row][column];
-        if (_walls.Count > 0 && thing != null && _walls.Contains((row, column)))
-        {
-            return new BotCell(BotCellKind.Wall, 0);
-        }
-
-        if (thing == null || !thing.SceneObject.ActiveInHierarchy)
+        if (thing == null)
         {
             return BotCell.Empty;
         }
 
-        if (thing is Collectible collectible)
+        if (_walls.Count > 0 && _walls.Contains((row, column)))
         {
-            if (collectible.collid == null || !collectible.collid.Enabled)
-            {
-                return BotCell.Empty;
-            }
-
-            CollectibleData[]? table = PrefAndConst.instance?.allCollectibles;
-            int value = table != null && collectible.ID >= 0 && collectible.ID < table.Length ? table[collectible.ID].value : 1;
-            return new BotCell(BotCellKind.Collectible, value);
+            return BotCell.AWall;
         }
 
-        var block = (Block)thing;
-
-        // A block that is leaving the level has its collider off: it can no longer be met.
-        if (block.collid == null || !block.collid.Enabled)
+        if (!thing.SceneObject.ActiveInHierarchy || !BlockKinds.TryFromTag(thing.SceneObject.Tag, out BlockKind kind))
         {
             return BotCell.Empty;
         }
 
-        return block switch
+        // A block leaving the level, or a taken collectible, has its collider off: it can no longer be met.
+        Collider2D? collider = thing switch
         {
-            Killer killer => new BotCell(BotCellKind.Killer, Math.Max(1, killer.lifeLeft)),
-            Weakener => new BotCell(BotCellKind.Weakener, 0),
-            Glass => new BotCell(BotCellKind.Glass, 0),
-            _ => new BotCell(BotCellKind.Bouncer, 0),
+            Collectible collectible => collectible.collid,
+            Block block => block.collid,
+            _ => null,
         };
+        if (collider == null || !collider.Enabled)
+        {
+            return BotCell.Empty;
+        }
+
+        int value = kind switch
+        {
+            BlockKind.Collectible => CollectibleValue((Collectible)thing),
+            BlockKind.Killer => Math.Max(1, ((Killer)thing).lifeLeft),
+            BlockKind.Bouncer or BlockKind.Glass or BlockKind.Weakener or BlockKind.Burner => 0,
+        };
+        return new BotCell(kind, value);
+    }
+
+    private static int CollectibleValue(Collectible collectible)
+    {
+        CollectibleData[]? table = PrefAndConst.instance?.allCollectibles;
+        return table != null && collectible.ID >= 0 && collectible.ID < table.Length ? table[collectible.ID].value : 1;
     }
 
     private Component?[] TakeRow()

@@ -1,4 +1,5 @@
 using Plummet.Engine.Services;
+using Plummet.Game.Level;
 
 namespace Plummet.Game.Bot;
 
@@ -157,43 +158,35 @@ public sealed class RoutePlanner
             return;
         }
 
-        switch (cell.Kind)
+        if (cell.Wall)
         {
-            case BotCellKind.Collectible:
-                after = tail + cell.Value;
-                break;
-            case BotCellKind.Glass:
-                cost = fever ? 0f : GlassPenalty;
-                break;
-            case BotCellKind.Bouncer:
-                cost = fever ? 0f : BouncerPenalty;
-                break;
-            case BotCellKind.Weakener:
-                if (!fever)
-                {
-                    after = tail > 1 ? 1 : 0;
-                    cost = WeakenerPenalty;
-                }
-
-                break;
-            case BotCellKind.Wall:
-                // Resting on it is a run that never ends, worse than any loss: the retry at least moves on.
-                cost = 2f * -Loss;
-                break;
-            case BotCellKind.Killer:
-                if (!fever)
-                {
-                    // Each hit costs a ball before the killer loses its life.
-                    after = tail > cell.Value ? tail - cell.Value : 0;
-                    cost = KillerPenalty;
-                }
-
-                break;
+            // Resting on it is a run that never ends, worse than any loss: the retry at least moves on.
+            cost = 2f * -Loss;
+            return;
         }
+
+        if (cell.Kind is not BlockKind kind)
+        {
+            return;
+        }
+
+        (after, cost) = kind switch
+        {
+            BlockKind.Collectible => (tail + cell.Value, 0f),
+            BlockKind.Glass => (tail, fever ? 0f : GlassPenalty),
+            BlockKind.Bouncer => (tail, fever ? 0f : BouncerPenalty),
+            BlockKind.Weakener => fever ? (tail, 0f) : (tail > 1 ? 1 : 0, WeakenerPenalty),
+
+            // Each hit costs a ball before the killer loses its life.
+            BlockKind.Killer => fever ? (tail, 0f) : (tail > cell.Value ? tail - cell.Value : 0, KillerPenalty),
+
+            // The generator lays none; were one met, it burns a ball a beat while the ball stays in it.
+            BlockKind.Burner => (tail > 1 ? tail - 1 : 0, KillerPenalty),
+        };
     }
 
     private static float Wall(BotCell cell, int row, int wallRow, float cost) =>
-        row == wallRow && cell.Kind == BotCellKind.Bouncer ? 2f * -Loss : cost;
+        row == wallRow && cell.Kind == BlockKind.Bouncer ? 2f * -Loss : cost;
 
     private static float Score(int tail) => tail > 0 ? tail : Loss;
 

@@ -34,11 +34,7 @@ public sealed partial class LevelManager
         bool afterCollectible = false;
         bool freePassage = false;
 
-        int bouncerWeigh = band.bouncerWeigh;
-        int collectibleUpTo = bouncerWeigh + band.collectibleWeigh;
-        int glassUpTo = collectibleUpTo + band.glassWeigh;
-        int weakenerUpTo = glassUpTo + band.weakenerWeigh;
-        int total = weakenerUpTo + band.emptyWeigh;
+        int total = band.TotalWeigh();
 
         // A collectible drawn right of another is drawn again; when nothing but collectibles can
         // come out, that would never end, so the cell stays empty instead.
@@ -54,20 +50,15 @@ public sealed partial class LevelManager
             }
             else if (k == OpeningBouncerCell && _openingBouncerDue)
             {
-                placed = Scene.Spawn(registry.bouncerPrefab, line, cell);
+                placed = Scene.Spawn(registry.Prefab(BlockKind.Bouncer), line, cell);
                 _openingBouncerDue = false;
             }
             else
             {
                 while (true)
                 {
-                    int w = random.Range(0, total);
-                    if (w < bouncerWeigh)
-                    {
-                        placed = Scene.Spawn(registry.bouncerPrefab, line, cell);
-                        afterCollectible = false;
-                    }
-                    else if (w < collectibleUpTo)
+                    BlockKind? drawn = band.Drawn(random.Range(0, total));
+                    if (drawn == BlockKind.Collectible)
                     {
                         if (afterCollectible)
                         {
@@ -81,14 +72,9 @@ public sealed partial class LevelManager
                             placed = PlaceCollectible(line, cell, ref afterCollectible, ref freePassage);
                         }
                     }
-                    else if (w < glassUpTo)
+                    else if (drawn is BlockKind kind)
                     {
-                        placed = Scene.Spawn(registry.glassPrefab, line, cell);
-                        afterCollectible = false;
-                    }
-                    else if (w < weakenerUpTo)
-                    {
-                        placed = Scene.Spawn(registry.weakenerPrefab, line, cell);
+                        placed = Scene.Spawn(registry.Prefab(kind), line, cell);
                         afterCollectible = false;
                     }
 

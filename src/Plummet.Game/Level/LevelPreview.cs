@@ -100,8 +100,8 @@ public sealed class LevelPreview
 
     /// <summary>
     /// A picture of the level: a heading, then a line per row with its cells from the left edge:
-    /// "." empty, "B" bouncer, "G" glass, "W" weakener, "+n" a collectible of n balls, "Kn" a
-    /// killer with n lives.
+    /// "." empty, "B" bouncer, "G" glass, "W" weakener, "F" burner, "+n" a collectible of n balls,
+    /// "Kn" a killer with n lives.
     /// </summary>
     public string ToText()
     {
@@ -177,7 +177,7 @@ public sealed class LevelPreview
             }
 
             PreviewCell cell = ReadCell(obj);
-            killer |= cell.Kind == PreviewCellKind.Killer;
+            killer |= cell.Kind == BlockKind.Killer;
             int k = (int)MathF.Round(obj.Transform.Position.X + maxX);
             // Killer rows use five cells whatever the width, so a narrow field can hold cells beyond its edge.
             while (cells.Count <= k)
@@ -196,27 +196,18 @@ public sealed class LevelPreview
 
     private static PreviewCell ReadCell(SceneObject obj)
     {
-        if (obj.GetComponent<Killer>() is { } killer)
+        if (!BlockKinds.TryFromTag(obj.Tag, out BlockKind kind))
         {
-            return new PreviewCell(PreviewCellKind.Killer, killer.lifeLeft);
+            return PreviewCell.Empty;
         }
 
-        if (obj.GetComponent<Collectible>() is { } collectible)
+        int number = kind switch
         {
-            return new PreviewCell(PreviewCellKind.Collectible, PrefAndConst.instance!.allCollectibles[collectible.ID].value);
-        }
-
-        if (obj.GetComponent<Glass>() is not null)
-        {
-            return new PreviewCell(PreviewCellKind.Glass, 0);
-        }
-
-        if (obj.GetComponent<Weakener>() is not null)
-        {
-            return new PreviewCell(PreviewCellKind.Weakener, 0);
-        }
-
-        return obj.GetComponent<Block>() is not null ? new PreviewCell(PreviewCellKind.Bouncer, 0) : PreviewCell.Empty;
+            BlockKind.Killer => obj.GetComponent<Killer>()!.lifeLeft,
+            BlockKind.Collectible => PrefAndConst.instance!.allCollectibles[obj.GetComponent<Collectible>()!.ID].value,
+            BlockKind.Bouncer or BlockKind.Glass or BlockKind.Weakener or BlockKind.Burner => 0,
+        };
+        return new PreviewCell(kind, number);
     }
 
     private static bool TryParseLine(string name, out int line)

@@ -68,4 +68,15 @@ public sealed class PrefAndConst : Component
 
     public Vector3 IntersectPointOnPlane(Vector3 origin, Vector3 direction, Vector3 planePosition, Vector3 planeNormal) =>
         GameMath.IntersectPointOnPlane(origin, direction, planePosition, planeNormal);
+
+    /// <summary>The template a block of <paramref name="kind"/> is spawned from.</summary>
+    public SceneObject Prefab(BlockKind kind) => kind switch
+    {
+        BlockKind.Bouncer => bouncerPrefab,
+        BlockKind.Glass => glassPrefab,
+        BlockKind.Killer => killerPrefab,
+        BlockKind.Weakener => weakenerPrefab,
+        BlockKind.Collectible => collectiblePrefab,
+        BlockKind.Burner => burnerPrefab ?? throw new InvalidOperationException("No burner template is wired."),
+    };
 }

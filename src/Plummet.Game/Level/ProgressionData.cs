@@ -32,4 +32,45 @@ public sealed record ProgressionData
 
     /// <summary>Fewest killers in a killer row; a row never holds more than five.</summary>
     public required int minKillerPerLine { get; init; }
+
+    /// <summary>
+    /// The weight of <paramref name="kind"/> in an ordinary row's draw; 0 for the kinds the
+    /// generator lays otherwise (killers in their own rows) or never (burners).
+    /// </summary>
+    public int Weigh(BlockKind kind) => kind switch
+    {
+        BlockKind.Bouncer => bouncerWeigh,
+        BlockKind.Collectible => collectibleWeigh,
+        BlockKind.Glass => glassWeigh,
+        BlockKind.Weakener => weakenerWeigh,
+        BlockKind.Killer or BlockKind.Burner => 0,
+    };
+
+    /// <summary>The sum of the weights of an ordinary row's draw, the empty cell's included.</summary>
+    public int TotalWeigh()
+    {
+        int total = emptyWeigh;
+        foreach (BlockKind kind in BlockKinds.DrawOrder)
+        {
+            total += Weigh(kind);
+        }
+
+        return total;
+    }
+
+    /// <summary>What a draw of <paramref name="w"/>, from 0 up to <see cref="TotalWeigh"/>, lays in a cell; null for an empty cell.</summary>
+    public BlockKind? Drawn(int w)
+    {
+        int upTo = 0;
+        foreach (BlockKind kind in BlockKinds.DrawOrder)
+        {
+            upTo += Weigh(kind);
+            if (w < upTo)
+            {
+                return kind;
+            }
+        }
+
+        return null;
+    }
 }

@@ -12,14 +12,6 @@ namespace Plummet.Game.Players;
 
 public sealed partial class Player
 {
-    public const string BouncerTag = "Bouncer";
-    public const string WeakenerTag = "Weakener";
-    public const string GlassTag = "Glass";
-    public const string KillerTag = "Killer";
-    public const string CollectibleTag = "Collectible";
-    public const string BurnerTag = "Burner";
-    public const string FeverWeakTag = "FeverWeak";
-
     /// <summary>The identifier of the hit pulse; a new pulse stops the one before.</summary>
     public const string PulseTweenId = "ScaleUpBlock";
 
@@ -125,24 +117,24 @@ public sealed partial class Player
 
         // One tag per collider, so at most one of these applies.
         string tag = other.Tag;
-        if (tag == BouncerTag)
+        if (tag == BlockKinds.BouncerTag)
         {
             Bounce();
         }
 
-        if (tag == WeakenerTag)
+        if (tag == BlockKinds.WeakenerTag)
         {
             TouchWeakener(block);
         }
 
-        if (tag == GlassTag)
+        if (tag == BlockKinds.GlassTag)
         {
             Bounce();
             block.GetComponent<Glass>()?.Explode();
             SoundManager.PlayIfAny(GameSound.Glass);
         }
 
-        if (tag == KillerTag)
+        if (tag == BlockKinds.KillerTag)
         {
             GameManager.instance!.deathReason = 1f;
             lastHarm = Harm.Killer;
@@ -154,12 +146,12 @@ public sealed partial class Player
     protected override void OnTriggerEnter(Collider2D other)
     {
         string tag = other.Tag;
-        if (tag == CollectibleTag)
+        if (tag == BlockKinds.CollectibleTag)
         {
             Collect(other);
         }
 
-        if (tag == BurnerTag)
+        if (tag == BlockKinds.BurnerTag)
         {
             Burner? burner = other.Transform.Parent?.Parent?.Parent?.SceneObject.GetComponent<Burner>();
             if (burner != null)
@@ -169,7 +161,7 @@ public sealed partial class Player
             }
         }
 
-        if (tag == FeverWeakTag)
+        if (tag == Block.FeverWeakTag)
         {
             FeverSmash(other);
         }
@@ -177,7 +169,7 @@ public sealed partial class Player
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (other.Tag == BurnerTag)
+        if (other.Tag == BlockKinds.BurnerTag)
         {
             BurnEffect();
         }

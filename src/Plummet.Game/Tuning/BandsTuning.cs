@@ -85,7 +85,7 @@ public sealed record BandsTuning : ITuningFile<BandsTuning>
 
         // A collectible drawn right after another is drawn again, which only ends if some other
         // content can come up.
-        if (data.collectibleWeigh > 0 && data.bouncerWeigh + data.glassWeigh + data.weakenerWeigh + data.emptyWeigh == 0)
+        if (data.collectibleWeigh > 0 && data.TotalWeigh() == data.collectibleWeigh)
         {
             throw band.Refuse(
                 nameof(ProgressionData.collectibleWeigh),

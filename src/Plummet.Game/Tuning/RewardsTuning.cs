@@ -238,7 +238,7 @@ public sealed record RewardsTuning : ITuningFile<RewardsTuning>
             BlockKind.Killer => killer,
             BlockKind.Weakener => weakener,
             BlockKind.Collectible => collectible,
-            _ => burner,
+            BlockKind.Burner => burner,
         };
 
         internal static CaptionsTuning Read(TuningReader reader) => new()

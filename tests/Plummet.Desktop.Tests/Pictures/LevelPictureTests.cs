@@ -46,7 +46,7 @@ public sealed class LevelPictureTests : IDisposable
 
         LevelTuning level = assets.Get<LevelTuning>();
         VaseTuning vase = assets.Get<VaseTuning>();
-        var seen = new HashSet<PreviewCellKind>();
+        var seen = new HashSet<BlockKind?>();
         foreach (PreviewRow row in preview.Rows)
         {
             for (int k = 0; k < row.Cells.Count; k++)
@@ -57,11 +57,11 @@ public sealed class LevelPictureTests : IDisposable
                 // face past its hazard stripes, a collectible's top cap.
                 (float dx, float dy, Rgba? expected) = cell.Kind switch
                 {
-                    PreviewCellKind.Empty => (0.38f, 0.08f, GameSceneBackground),
-                    PreviewCellKind.Bouncer => (0.38f, 0.08f, level.BouncerColor),
-                    PreviewCellKind.Killer => (0.38f, 0.08f, StepStartColour(assets, cell.Number)),
-                    PreviewCellKind.Weakener => (0.41f, 0f, level.WeakenerColor),
-                    PreviewCellKind.Collectible => (0.38f, level.CollectibleHeight * 0.41f, assets.Collectibles.allCollectibles.First(c => c.value == cell.Number).blockMaterial.Color),
+                    null => (0.38f, 0.08f, GameSceneBackground),
+                    BlockKind.Bouncer => (0.38f, 0.08f, level.BouncerColor),
+                    BlockKind.Killer => (0.38f, 0.08f, StepStartColour(assets, cell.Number)),
+                    BlockKind.Weakener => (0.41f, 0f, level.WeakenerColor),
+                    BlockKind.Collectible => (0.38f, level.CollectibleHeight * 0.41f, assets.Collectibles.allCollectibles.First(c => c.value == cell.Number).blockMaterial.Color),
                     _ => (0f, 0f, (Rgba?)null),
                 };
                 var centre = new Vector2(k - preview.MaxX + dx, -row.Line + dy);
@@ -73,7 +73,7 @@ public sealed class LevelPictureTests : IDisposable
             }
         }
 
-        Assert.Superset(new HashSet<PreviewCellKind> { PreviewCellKind.Empty, PreviewCellKind.Bouncer, PreviewCellKind.Killer, PreviewCellKind.Weakener, PreviewCellKind.Collectible }, seen);
+        Assert.Superset(new HashSet<BlockKind?> { null, BlockKind.Bouncer, BlockKind.Killer, BlockKind.Weakener, BlockKind.Collectible }, seen);
         AssertPixel(image, layout, new Vector2(0f, preview.FinishLineY), level.FinishLineColor, "the finish line");
         AssertPixel(image, layout, new Vector2(0f, preview.VaseY - vase.depth - (vase.floorThickness * 0.5f)), vase.wallColor, "the vase's floor");
     }

@@ -25,12 +25,12 @@ public sealed class LevelMapTests
 
         map.MarkWallsUnder(row, map.ColumnX(glass) + offset, BallRadius);
 
-        Assert.Equal(BotCellKind.Wall, map.CellAt(row, glass).Kind);
-        Assert.Equal(BotCellKind.Empty, map.CellAt(row, glass + 1).Kind);
-        if (glass > 0 && map.CellAt(row, glass - 1).Kind == BotCellKind.Glass)
+        Assert.True(map.CellAt(row, glass).Wall);
+        Assert.Null(map.CellAt(row, glass + 1).Kind);
+        if (glass > 0 && map.CellAt(row, glass - 1).Kind == BlockKind.Glass)
         {
             // Only what lies under the ball: glass on the far side is no wall.
-            Assert.Equal(BotCellKind.Glass, map.CellAt(row, glass - 1).Kind);
+            Assert.Equal(BlockKind.Glass, map.CellAt(row, glass - 1).Kind);
         }
     }
 
@@ -40,7 +40,7 @@ public sealed class LevelMapTests
         {
             for (int column = 0; column + 1 < map.Columns; column++)
             {
-                if (map.CellAt(row, column).Kind == BotCellKind.Glass && map.CellAt(row, column + 1).Kind == BotCellKind.Empty)
+                if (map.CellAt(row, column).Kind == BlockKind.Glass && map.CellAt(row, column + 1).Kind == null)
                 {
                     return (row, column);
                 }

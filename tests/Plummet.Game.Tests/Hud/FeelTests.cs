@@ -38,7 +38,7 @@ public sealed class FeelTests
     public void KillerHitsInQuickSuccessionAddUpInOneNumber()
     {
         var rig = new PlayerRig(gravity: true);
-        Killer killer = rig.AddBlock<Killer>(Player.KillerTag, new Vector2(0f, -2f));
+        Killer killer = rig.AddBlock<Killer>(BlockKinds.KillerTag, new Vector2(0f, -2f));
         killer.lifeLeft = 3;
         rig.StartAt(Vector2.Zero, balls: 6);
         Assert.True(rig.Host.RunUntil(() => killer.lifeLeft == 0, 300));
@@ -58,7 +58,7 @@ public sealed class FeelTests
         var preferences = new MemoryPreferences();
         preferences.SetInt(MotionFeel.ReduceMotionKey, reduced ? 1 : 0);
         var rig = new PlayerRig(gravity: true, preferences: preferences);
-        Killer killer = rig.AddBlock<Killer>(Player.KillerTag, new Vector2(0f, -2f));
+        Killer killer = rig.AddBlock<Killer>(BlockKinds.KillerTag, new Vector2(0f, -2f));
         killer.lifeLeft = 9;
         rig.StartAt(Vector2.Zero, balls: 6);
         Assert.True(rig.Host.RunUntil(() => killer.lifeLeft < 9, 100));
@@ -97,7 +97,7 @@ public sealed class FeelTests
             rig.Host.Renderer = new NoDrawing();
         }
 
-        rig.AddBlock<Weakener>(Player.WeakenerTag, new Vector2(0f, -2f));
+        rig.AddBlock<Weakener>(BlockKinds.WeakenerTag, new Vector2(0f, -2f));
         rig.StartAt(Vector2.Zero, balls: 5);
         Assert.True(rig.Host.RunUntil(() => rig.Player.charactersTail.Count == 1, 100));
 

@@ -162,7 +162,7 @@ public sealed class SideWallClearanceTests
             for (int i = 0; i < container.ChildCount; i++)
             {
                 SceneObject wall = container.GetChild(i).SceneObject;
-                if (wall.Tag != LevelTemplates.BouncerTag)
+                if (wall.Tag != BlockKinds.BouncerTag)
                 {
                     continue;
                 }

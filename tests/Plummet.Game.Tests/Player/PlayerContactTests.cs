@@ -19,7 +19,7 @@ public sealed class PlayerContactTests
     public void AContactCountsOnlyWhenTheBallIsMoreThanHalfAUnitAboveTheBlock(float blockY, bool counts)
     {
         var rig = new PlayerRig(gravity: true);
-        rig.AddBlock<Block>(Player.BouncerTag, new Vector2(0f, blockY), colliderOffset: new Vector2(0f, -0.55f - blockY));
+        rig.AddBlock<Block>(BlockKinds.BouncerTag, new Vector2(0f, blockY), colliderOffset: new Vector2(0f, -0.55f - blockY));
         rig.StartAt(new Vector2(0f, 0.3f), balls: 3);
 
         bool bounced = rig.Host.RunUntil(() => rig.Body.Velocity.Y > 1f, 60);
@@ -30,18 +30,18 @@ public sealed class PlayerContactTests
     }
 
     [Theory]
-    [InlineData(Player.BouncerTag, 6, 6, 12f)]
-    [InlineData(Player.GlassTag, 6, 6, 12f)]
-    [InlineData(Player.WeakenerTag, 6, 1, 12f)]
-    [InlineData(Player.KillerTag, 6, 5, 1.8f)]
+    [InlineData(BlockKinds.BouncerTag, 6, 6, 12f)]
+    [InlineData(BlockKinds.GlassTag, 6, 6, 12f)]
+    [InlineData(BlockKinds.WeakenerTag, 6, 1, 12f)]
+    [InlineData(BlockKinds.KillerTag, 6, 5, 1.8f)]
     public void EachSolidBlockBouncesTheBallAndCostsWhatItCosts(string tag, int tail, int left, float upSpeed)
     {
         var rig = new PlayerRig(gravity: true);
         Block block = tag switch
         {
-            Player.GlassTag => rig.AddBlock<Glass>(tag, new Vector2(0f, -2f)),
-            Player.WeakenerTag => rig.AddBlock<Weakener>(tag, new Vector2(0f, -2f)),
-            Player.KillerTag => rig.AddBlock<Killer>(tag, new Vector2(0f, -2f)),
+            BlockKinds.GlassTag => rig.AddBlock<Glass>(tag, new Vector2(0f, -2f)),
+            BlockKinds.WeakenerTag => rig.AddBlock<Weakener>(tag, new Vector2(0f, -2f)),
+            BlockKinds.KillerTag => rig.AddBlock<Killer>(tag, new Vector2(0f, -2f)),
             _ => rig.AddBlock<Block>(tag, new Vector2(0f, -2f)),
         };
         if (block is Killer killer)
@@ -60,14 +60,14 @@ public sealed class PlayerContactTests
 
         // Only glass shatters under the ball: it goes at the end of the frame of the hit.
         rig.Host.RunFrame();
-        Assert.Equal(tag == Player.GlassTag, block == null);
+        Assert.Equal(tag == BlockKinds.GlassTag, block == null);
     }
 
     [Fact]
     public void AWeakenerMetWithOneBallLosesTheRunWithoutABounce()
     {
         var rig = new PlayerRig(gravity: true);
-        rig.AddBlock<Weakener>(Player.WeakenerTag, new Vector2(0f, -2f));
+        rig.AddBlock<Weakener>(BlockKinds.WeakenerTag, new Vector2(0f, -2f));
         rig.Game.deathReason = 1f;
         rig.StartAt(Vector2.Zero, balls: 1);
 
@@ -83,7 +83,7 @@ public sealed class PlayerContactTests
     public void AWeakenerMetWhileAPickUpPaysOutStopsThePickUp()
     {
         var rig = new PlayerRig(gravity: true);
-        rig.AddBlock<Weakener>(Player.WeakenerTag, new Vector2(0f, -2f));
+        rig.AddBlock<Weakener>(BlockKinds.WeakenerTag, new Vector2(0f, -2f));
         rig.StartAt(Vector2.Zero, balls: 4);
         rig.Player.AddCharacterToTail(10, 0.5f);
 
@@ -103,7 +103,7 @@ public sealed class PlayerContactTests
     public void AWeakenerMetWhileTwoPickUpsPayOutStopsTheFirstOfThemToLookAndNotTheOther()
     {
         var rig = new PlayerRig(gravity: true);
-        rig.AddBlock<Weakener>(Player.WeakenerTag, new Vector2(0f, -2f));
+        rig.AddBlock<Weakener>(BlockKinds.WeakenerTag, new Vector2(0f, -2f));
         rig.StartAt(Vector2.Zero, balls: 4);
         rig.Player.AddCharacterToTail(5, 0.5f);
         rig.Player.AddCharacterToTail(5, 0.5f);
@@ -125,7 +125,7 @@ public sealed class PlayerContactTests
     public void AKillerCostsABallAndALifePerHopUntilTheTailIsGone()
     {
         var rig = new PlayerRig(gravity: true);
-        Killer killer = rig.AddBlock<Killer>(Player.KillerTag, new Vector2(0f, -2f));
+        Killer killer = rig.AddBlock<Killer>(BlockKinds.KillerTag, new Vector2(0f, -2f));
         killer.lifeLeft = 3;
         rig.StartAt(Vector2.Zero, balls: 2);
 
@@ -153,7 +153,7 @@ public sealed class PlayerContactTests
     {
         var tuning = PlayerRig.DefaultTuning with { FrameBetweenCharacters = 6 };
         var rig = new PlayerRig(tuning, gravity: true);
-        Killer killer = rig.AddBlock<Killer>(Player.KillerTag, new Vector2(0f, -0.6f));
+        Killer killer = rig.AddBlock<Killer>(BlockKinds.KillerTag, new Vector2(0f, -0.6f));
         killer.lifeLeft = 9;
         rig.StartAt(Vector2.Zero, balls: 5);
 
@@ -249,18 +249,18 @@ public sealed class PlayerContactTests
     // What the lose card names: the harm that took the last ball, burning included, which the
     // game's death code leaves as the last contact made it.
     [Theory]
-    [InlineData(Player.WeakenerTag, 1, Harm.Weakener)]
-    [InlineData(Player.KillerTag, 1, Harm.Killer)]
-    [InlineData(Player.BurnerTag, 2, Harm.Burner)]
+    [InlineData(BlockKinds.WeakenerTag, 1, Harm.Weakener)]
+    [InlineData(BlockKinds.KillerTag, 1, Harm.Killer)]
+    [InlineData(BlockKinds.BurnerTag, 2, Harm.Burner)]
     public void TheHarmThatTookTheLastBallIsKept(string tag, int balls, Harm harm)
     {
-        var rig = new PlayerRig(gravity: tag != Player.BurnerTag);
+        var rig = new PlayerRig(gravity: tag != BlockKinds.BurnerTag);
         switch (tag)
         {
-            case Player.WeakenerTag:
+            case BlockKinds.WeakenerTag:
                 rig.AddBlock<Weakener>(tag, new Vector2(0f, -2f));
                 break;
-            case Player.KillerTag:
+            case BlockKinds.KillerTag:
                 rig.AddBlock<Killer>(tag, new Vector2(0f, -2f)).lifeLeft = 3;
                 break;
             default:
@@ -298,8 +298,8 @@ public sealed class PlayerContactTests
     public void AHitPulseStopsTheOneBeforeIt()
     {
         var rig = new PlayerRig();
-        Block first = rig.AddBlock<Block>(Player.BouncerTag, new Vector2(0f, -3f));
-        Block second = rig.AddBlock<Block>(Player.BouncerTag, new Vector2(1f, -3f));
+        Block first = rig.AddBlock<Block>(BlockKinds.BouncerTag, new Vector2(0f, -3f));
+        Block second = rig.AddBlock<Block>(BlockKinds.BouncerTag, new Vector2(1f, -3f));
         rig.Host.RunFrame();
 
         rig.Player.ScaleUpYoyoTransform(first.Transform);

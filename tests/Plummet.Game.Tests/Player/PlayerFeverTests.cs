@@ -57,12 +57,12 @@ public sealed class PlayerFeverTests
     public void TheFeverSmashBreaksTheFirstBlockWithoutEffectAndTheNextIsSolid()
     {
         var rig = new PlayerRig(gravity: true);
-        Block first = rig.AddBlock<Killer>(Player.KillerTag, new Vector2(0f, -2f));
+        Block first = rig.AddBlock<Killer>(BlockKinds.KillerTag, new Vector2(0f, -2f));
         ((Killer)first).lifeLeft = 3;
-        Block second = rig.AddBlock<Block>(Player.BouncerTag, new Vector2(0f, -6f));
+        Block second = rig.AddBlock<Block>(BlockKinds.BouncerTag, new Vector2(0f, -6f));
         rig.StartAt(Vector2.Zero, balls: 4);
         rig.Player.FeverStart();
-        Assert.Equal(Player.FeverWeakTag, first.collid!.Tag);
+        Assert.Equal(Block.FeverWeakTag, first.collid!.Tag);
         Assert.True(second.collid!.IsTrigger);
 
         Assert.True(rig.Host.RunUntil(() => !rig.Player.feverOn, 60));
@@ -79,7 +79,7 @@ public sealed class PlayerFeverTests
         Assert.Same(rig.Registry.feverMaterial, burst.Material);
         Assert.Same(rig.Registry.feverMaterial, burst.Transform.GetChild(0).SceneObject.GetComponent<ParticleBurst>()!.Material);
 
-        Assert.Equal(Player.BouncerTag, second.collid.Tag);
+        Assert.Equal(BlockKinds.BouncerTag, second.collid.Tag);
         Assert.False(second.collid.IsTrigger);
         Assert.True(rig.Host.RunUntil(() => rig.Body.Velocity.Y > 0f, 60));
         Assert.Equal(new Vector2(0f, rig.Player.bounceForce), rig.Body.Velocity);
@@ -92,7 +92,7 @@ public sealed class PlayerFeverTests
     public void ARunEndedDuringFeverLeavesEveryBlockSolid(bool lost)
     {
         var rig = new PlayerRig();
-        Block block = rig.AddBlock<Block>(Player.GlassTag, new Vector2(1f, -4f));
+        Block block = rig.AddBlock<Block>(BlockKinds.GlassTag, new Vector2(1f, -4f));
         rig.StartAt(Vector2.Zero, balls: 1);
         rig.Player.FeverStart();
         rig.Host.RunFrame();
@@ -110,7 +110,7 @@ public sealed class PlayerFeverTests
         Assert.False(rig.Player.feverOn);
         Assert.False(rig.Player.feverFx!.ActiveSelf);
         Assert.False(block.collid.IsTrigger);
-        Assert.Equal(Player.GlassTag, block.collid.Tag);
+        Assert.Equal(BlockKinds.GlassTag, block.collid.Tag);
         Assert.Equal(lost ? 1 : 0, rig.Losses);
     }
 

@@ -142,7 +142,7 @@ internal sealed class PlayerRig
         Transform scaleParent = AddChild(root.Transform, "ScaleParent").Transform;
         Transform area = AddChild(scaleParent, "Area").Transform;
         SceneObject trigger = AddChild(area, "Trigger");
-        trigger.Tag = Player.BurnerTag;
+        trigger.Tag = BlockKinds.BurnerTag;
         BoxCollider2D box = trigger.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(3f, 3f);
         box.IsTrigger = true;
@@ -163,7 +163,7 @@ internal sealed class PlayerRig
         collectible.collectibleText = AddChild(root.Transform, "Text").AddComponent<WorldText>();
         collectible.glassSkin = AddChild(root.Transform, "Glass").AddComponent<MeshRenderer>();
         SceneObject trigger = AddChild(root.Transform, "Trigger");
-        trigger.Tag = Player.CollectibleTag;
+        trigger.Tag = BlockKinds.CollectibleTag;
         BoxCollider2D box = trigger.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(1.5f, 1.5f);
         box.IsTrigger = true;

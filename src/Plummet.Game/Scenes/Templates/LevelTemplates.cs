@@ -24,13 +24,6 @@ namespace Plummet.Game.Scenes.Templates;
 /// </summary>
 public static class LevelTemplates
 {
-    public const string BouncerTag = "Bouncer";
-    public const string GlassTag = "Glass";
-    public const string KillerTag = "Killer";
-    public const string WeakenerTag = "Weakener";
-    public const string CollectibleTag = "Collectible";
-    public const string BurnerTag = "Burner";
-
     /// <summary>How far in front of a block (towards the camera, −z) its number floats.</summary>
     private const float TextDepth = -0.55f;
 
@@ -46,14 +39,14 @@ public static class LevelTemplates
     public static SceneObject CreateBouncer(LevelTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
-        return BuildBlock<Block>("Bouncer", BouncerTag, new Material("Bouncer", tuning.BouncerColor), tuning, false, out _, out _);
+        return BuildBlock<Block>("Bouncer", BlockKinds.BouncerTag, new Material("Bouncer", tuning.BouncerColor), tuning, false, out _, out _);
     }
 
     public static SceneObject CreateGlass(LevelTuning tuning, Material glassMaterial)
     {
         ArgumentNullException.ThrowIfNull(tuning);
         ArgumentNullException.ThrowIfNull(glassMaterial);
-        return BuildBlock<Glass>("Glass", GlassTag, glassMaterial, tuning, false, out _, out _);
+        return BuildBlock<Glass>("Glass", BlockKinds.GlassTag, glassMaterial, tuning, false, out _, out _);
     }
 
     /// <summary>A killer: its visible mesh is the normal form's renderer, with its number in front.</summary>
@@ -61,7 +54,7 @@ public static class LevelTemplates
     {
         ArgumentNullException.ThrowIfNull(tuning);
         ArgumentNullException.ThrowIfNull(baseKillerMaterial);
-        SceneObject root = BuildBlock("Killer", KillerTag, baseKillerMaterial, tuning, true, out Killer killer, out MeshRenderer skin);
+        SceneObject root = BuildBlock("Killer", BlockKinds.KillerTag, baseKillerMaterial, tuning, true, out Killer killer, out MeshRenderer skin);
         killer.skin = skin;
         killer.textNumber = AddText(root.Transform, "Number", "1", tuning);
         return root;
@@ -75,7 +68,7 @@ public static class LevelTemplates
     {
         ArgumentNullException.ThrowIfNull(tuning);
         ArgumentNullException.ThrowIfNull(look);
-        SceneObject root = BuildBlock("Weakener", WeakenerTag, new Material("Weakener", tuning.WeakenerColor), tuning, false, out Weakener weakener, out _);
+        SceneObject root = BuildBlock("Weakener", BlockKinds.WeakenerTag, new Material("Weakener", tuning.WeakenerColor), tuning, false, out Weakener weakener, out _);
         AddHazardStripes(root.Transform, tuning, look);
         AddPulsingRim(root.Transform, tuning, look);
         weakener.textMesh = AddText(root.Transform, "Caption", tuning.WeakenerCaption, tuning);
@@ -93,7 +86,7 @@ public static class LevelTemplates
     public static SceneObject CreateBurner(LevelTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
-        var root = new SceneObject("Burner") { Tag = BurnerTag };
+        var root = new SceneObject("Burner") { Tag = BlockKinds.BurnerTag };
         Burner burner = root.AddComponent<Burner>();
 
         SceneObject scaleParent = AddChild(root.Transform, "ScaleParent", Vector3.Zero);
@@ -104,7 +97,7 @@ public static class LevelTemplates
         area.Transform.LocalScale = new Vector3(tuning.BlockWidth, tuning.BlockHeight, 0.2f);
 
         SceneObject trigger = AddChild(area.Transform, "Trigger", Vector3.Zero);
-        trigger.Tag = BurnerTag;
+        trigger.Tag = BlockKinds.BurnerTag;
         BoxCollider2D box = trigger.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
 
@@ -121,7 +114,7 @@ public static class LevelTemplates
     {
         ArgumentNullException.ThrowIfNull(tuning);
         ArgumentNullException.ThrowIfNull(hud);
-        var root = new SceneObject("Collectible") { Tag = CollectibleTag };
+        var root = new SceneObject("Collectible") { Tag = BlockKinds.CollectibleTag };
         Collectible collectible = root.AddComponent<Collectible>();
         Body2D body = root.AddComponent<Body2D>();
         body.BodyType = BodyType2D.Kinematic;
@@ -130,7 +123,7 @@ public static class LevelTemplates
 
         float height = tuning.CollectibleHeight;
         SceneObject trigger = AddChild(root.Transform, "Trigger", Vector3.Zero);
-        trigger.Tag = CollectibleTag;
+        trigger.Tag = BlockKinds.CollectibleTag;
         BoxCollider2D box = trigger.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(tuning.BlockWidth, height);
         box.IsTrigger = true;
