@@ -9,9 +9,9 @@ namespace Plummet.Game.Tests.TuningFiles;
 
 /// <summary>
 /// The start-up checks of the tuning folder. Each file in Broken/ breaks one limit of the shipped
-/// file its name starts with ("bands--unsorted.json" breaks bands.json): a JSON object there
-/// replaces those fields of the shipped file (a null leaves one missing), anything else replaces the whole
-/// file. The game must refuse it with one message naming the file, the field, the value and the limit.
+/// file its name starts with ("bands--unsorted.json" breaks bands.json): a JSON object there is a
+/// patch of the shipped file, path by path (see <see cref="TuningPatch"/>), anything else replaces
+/// the whole file. The game must refuse it with one message naming the file, the field, the value and the limit.
 /// </summary>
 public sealed class TuningValidationTests : IDisposable
 {
@@ -85,7 +85,7 @@ public sealed class TuningValidationTests : IDisposable
     [InlineData("collectibles--too-few-for-a-row.json", "allCollectibles holds 2 entries; it must hold at least 3, as many as one row can take with maxX 2 in registry.json.")]
     [InlineData("collectibles--zero-value.json", "allCollectibles[0].value is 0; it must be from 1 to 10000.")]
     [InlineData("killer-colors--empty-ramp.json", "allSteps is an empty array; it must be an array of at least 1 object.")]
-    [InlineData("killer-colors--flat-step.json", "allSteps[1].endValue is 4; it must be above startValue (4).")]
+    [InlineData("killer-colors--flat-step.json", "allSteps[1].endValue is 5; it must be above startValue (5).")]
     [InlineData("killer-colors--gap-in-ramp.json", "allSteps has no step for 5 lives; it must cover every life count from 1 to")]
     [InlineData("killer-colors--short-of-the-cap.json", "allSteps has no step for 10 lives")]
     [InlineData("level--bonus-every-zero-levels.json", "bonusLevelFrequency is 0; it must be at least 1.")]
@@ -365,14 +365,7 @@ public sealed class TuningValidationTests : IDisposable
             return;
         }
 
-        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-        JsonObject shipped = JsonNode.Parse(File.ReadAllText(path), documentOptions: options)!.AsObject();
-        foreach ((string name, JsonNode? value) in fields.ToArray())
-        {
-            shipped[name] = value?.DeepClone();
-        }
-
-        File.WriteAllText(path, shipped.ToJsonString());
+        TuningPatch.Write(path, fields, path);
     }
 
     private static string RepositoryRoot()
