@@ -37,7 +37,6 @@ public sealed record HudTuning : ITuningFile<HudTuning>
 
     public required HitStopTuning HitStop { get; init; }
 
-    public required WeakenerLookTuning Weakener { get; init; }
 
     /// <summary>The settings' switch that turns the shakes and the hit-stop off.</summary>
     public required SwitchTuning ReduceMotion { get; init; }
@@ -59,7 +58,6 @@ public sealed record HudTuning : ITuningFile<HudTuning>
         FloatingText = reader.RequireObject("floatingText", FloatingTextTuning.Read),
         Shake = reader.RequireObject("shake", ShakesTuning.Read),
         HitStop = reader.RequireObject("hitStop", HitStopTuning.Read),
-        Weakener = reader.RequireObject("weakener", WeakenerLookTuning.Read),
         ReduceMotion = reader.RequireObject("reduceMotion", SwitchTuning.Read),
         SpentPickUpColor = reader.RequireColor("spentPickUpColor"),
         SpentPickUpSeconds = reader.RequireFloat("spentPickUpSeconds", 0f, 5f),
@@ -313,37 +311,6 @@ public sealed record HudTuning : ITuningFile<HudTuning>
         {
             Seconds = reader.RequireFloat("seconds", 0f, 1f),
             TimeScale = reader.RequireFloat("timeScale", 0f, 1f),
-        };
-    }
-
-    /// <summary>The weakener's warning look over its dark body: slanted stripes at both ends and a pulsing rim.</summary>
-    public sealed record WeakenerLookTuning
-    {
-        public required Rgba StripeColor { get; init; }
-
-        /// <summary>Slanted stripes at each end of the block, leaving its middle to the caption.</summary>
-        public required int StripesPerEnd { get; init; }
-
-        public required Rgba RimColor { get; init; }
-
-        /// <summary>How far the rim stands out past the block on every side, in world units.</summary>
-        public required float RimWidth { get; init; }
-
-        public required float RimSwing { get; init; }
-
-        public required float RimPulsesPerSecond { get; init; }
-
-        public required Rgba CaptionColor { get; init; }
-
-        internal static WeakenerLookTuning Read(TuningReader reader) => new()
-        {
-            StripeColor = reader.RequireColor("stripeColor"),
-            StripesPerEnd = reader.RequireInt("stripesPerEnd", 0, 3),
-            RimColor = reader.RequireColor("rimColor"),
-            RimWidth = reader.RequireFloat("rimWidth", 0f, 0.5f),
-            RimSwing = reader.RequireFloat("rimSwing", 0f, 0.5f),
-            RimPulsesPerSecond = reader.RequireFloat("rimPulsesPerSecond", 0f, 30f),
-            CaptionColor = reader.RequireColor("captionColor"),
         };
     }
 

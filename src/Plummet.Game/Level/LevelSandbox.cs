@@ -78,8 +78,8 @@ public sealed class LevelSandbox : IDisposable
         ArgumentNullException.ThrowIfNull(assets);
         RegistryTuning values = assets.Registry;
         registry.maxX = values.maxX;
-        registry.baseKillerMaterial = values.baseKillerMaterial;
-        registry.glassMaterial = values.glassMaterial;
+        registry.baseKillerMaterial = assets.Get<LevelTuning>().baseKillerMaterial;
+        registry.glassMaterial = assets.Get<LevelTuning>().glassMaterial;
         registry.feverMaterial = values.feverMaterial;
         registry.getOutBlockTween = values.getOutBlockTween;
         registry.collectibleTextScaleDownTween = values.collectibleTextScaleDownTween;

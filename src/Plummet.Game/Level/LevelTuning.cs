@@ -39,6 +39,15 @@ public sealed record LevelTuning : ITuningFile<LevelTuning>, ITuningCrossCheck
 
     public Rgba WeakenerColor { get; init; } = Rgba.FromBytes(155, 77, 255);
 
+    /// <summary>The weakener's warning look over its body.</summary>
+    public required WeakenerLookTuning Weakener { get; init; }
+
+    /// <summary>The glass blocks' look, and their shards'.</summary>
+    public required Material glassMaterial { get; init; }
+
+    /// <summary>A killer's look before its lives pick a colour of the ramp (killer-colors.json).</summary>
+    public required Material baseKillerMaterial { get; init; }
+
     /// <summary>The hidden second look of every block.</summary>
     public Rgba FeverFormColor { get; init; } = Rgba.FromBytes(255, 122, 26);
 
@@ -77,6 +86,9 @@ public sealed record LevelTuning : ITuningFile<LevelTuning>, ITuningCrossCheck
             TextSize = reader.RequireFloat("textSize", 0.05f, 1f),
             BouncerColor = reader.RequireColor("bouncerColor"),
             WeakenerColor = reader.RequireColor("weakenerColor"),
+            Weakener = reader.RequireObject("weakener", WeakenerLookTuning.Read),
+            glassMaterial = reader.RequireMaterial(nameof(glassMaterial)),
+            baseKillerMaterial = reader.RequireMaterial(nameof(baseKillerMaterial)),
             FeverFormColor = reader.RequireColor("feverFormColor"),
             BurnerColor = reader.RequireColor("burnerColor"),
             BlockTextColor = reader.RequireColor("blockTextColor"),

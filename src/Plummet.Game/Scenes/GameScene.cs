@@ -108,9 +108,9 @@ public static class GameScene
         registry.getOutBlockTween = tuning.getOutBlockTween;
 
         // Each load gets materials of its own, so nothing a run does to one can outlive the scene.
-        registry.baseKillerMaterial = tuning.baseKillerMaterial.Copy();
+        registry.baseKillerMaterial = assets.Get<LevelTuning>().baseKillerMaterial.Copy();
         registry.firstBallMaterial = tuning.firstBallMaterial.Copy();
-        registry.glassMaterial = tuning.glassMaterial.Copy();
+        registry.glassMaterial = assets.Get<LevelTuning>().glassMaterial.Copy();
         registry.tailBallEvenMaterial = tuning.tailBallEvenMaterial.Copy();
         registry.tailBallOddMaterial = tuning.tailBallOddMaterial.Copy();
         registry.feverMaterial = tuning.feverMaterial.Copy();

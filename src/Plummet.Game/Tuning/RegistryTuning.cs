@@ -25,11 +25,7 @@ public sealed record RegistryTuning : ITuningFile<RegistryTuning>
 
     public required TweenSettings getOutBlockTween { get; init; }
 
-    public required Material baseKillerMaterial { get; init; }
-
     public required Material firstBallMaterial { get; init; }
-
-    public required Material glassMaterial { get; init; }
 
     public required Material tailBallEvenMaterial { get; init; }
 
@@ -57,9 +53,7 @@ public sealed record RegistryTuning : ITuningFile<RegistryTuning>
             firstBallsize = reader.RequirePositiveFloat(nameof(firstBallsize), 10f),
             collectibleTextScaleDownTween = reader.RequireTween(nameof(collectibleTextScaleDownTween)),
             getOutBlockTween = reader.RequireTween(nameof(getOutBlockTween)),
-            baseKillerMaterial = reader.RequireMaterial(nameof(baseKillerMaterial)),
             firstBallMaterial = reader.RequireMaterial(nameof(firstBallMaterial)),
-            glassMaterial = reader.RequireMaterial(nameof(glassMaterial)),
             tailBallEvenMaterial = reader.RequireMaterial(nameof(tailBallEvenMaterial)),
             tailBallOddMaterial = reader.RequireMaterial(nameof(tailBallOddMaterial)),
             feverMaterial = reader.RequireMaterial(nameof(feverMaterial)),

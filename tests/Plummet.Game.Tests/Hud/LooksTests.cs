@@ -15,7 +15,7 @@ public sealed class LooksTests
     [Fact]
     public void ShippedGlassAndBouncersDifferInLightness()
     {
-        Rgba glass = GameSceneFixture.Shipped.Registry.glassMaterial.Color;
+        Rgba glass = GameSceneFixture.Shipped.Get<LevelTuning>().glassMaterial.Color;
         Rgba bouncer = GameSceneFixture.Shipped.Get<LevelTuning>().BouncerColor;
 
         Assert.True(Lightness(glass) - Lightness(bouncer) > 0.3f, $"glass {Lightness(glass)}, bouncers {Lightness(bouncer)}");
@@ -28,7 +28,7 @@ public sealed class LooksTests
         GameSceneFixture f = new GameSceneFixture().Start();
         SceneObject weakener = f.Registry.weakenerPrefab;
         LevelTuning level = f.Assets.Get<LevelTuning>();
-        HudTuning.WeakenerLookTuning look = f.Assets.Get<HudTuning>().Weakener;
+        WeakenerLookTuning look = f.Assets.Get<LevelTuning>().Weakener;
 
         var meshes = new List<MeshRenderer>();
         weakener.GetComponentsInChildren(meshes);

@@ -68,7 +68,7 @@ public sealed class TuningValidationTests : IDisposable
     [InlineData("registry--haptics-icon-empty-name.json", "hapticS[1] is \"\"; it must be a text that is not empty.")]
     [InlineData("registry--unknown-ease.json", "getOutBlockTween.ease is 99; it must be one of the Ease values")]
     [InlineData("registry--negative-duration.json", "collectibleTextScaleDownTween.duration is -0.25; it must be at least 0.")]
-    [InlineData("registry--bad-colour.json", "glassMaterial is \"#GG0000\"; it must be a colour written")]
+    [InlineData("level--bad-glass-colour.json", "glassMaterial is \"#GG0000\"; it must be a colour written")]
     [InlineData("registry--switch-not-bool.json", "gameManager.hand3DFollowInput is 0; it must be true or false.")]
     [InlineData("registry--misspelt-field.json", "maxXX is 2, but there is no such field; it must be one of:")]
     [InlineData("registry--not-an-object.json", "registry.json holds an array of 2; it must hold one JSON object.")]
@@ -169,7 +169,7 @@ public sealed class TuningValidationTests : IDisposable
     [InlineData("hud--tint-named-colour.json", "feverTint is \"orange\"; it must be a colour written")]
     [InlineData("hud--banner-without-text.json", "feverBanner.text is \"\"; it must be a text that is not empty.")]
     [InlineData("hud--smash-shake-missing.json", "shake.feverSmash is missing; it must be an object.")]
-    [InlineData("hud--too-many-stripes.json", "weakener.stripesPerEnd is 7; it must be from 0 to 3.")]
+    [InlineData("level--too-many-stripes.json", "weakener.stripesPerEnd is 7; it must be from 0 to 3.")]
     public void ABrokenFileStopsTheStartWithOneMessageNamingFileFieldValueAndLimit(string broken, string expected)
     {
         string target = broken[..broken.IndexOf("--", StringComparison.Ordinal)] + ".json";

@@ -30,12 +30,6 @@ public static class LevelTemplates
     /// <summary>Depth of a block along z, so it reads as a slab and tumbles as one.</summary>
     private const float BlockDepth = 0.9f;
 
-    /// <summary>Glass: a light cyan that lets the field show through; also the colour of its shards.</summary>
-    public static Material CreateGlassMaterial() => new("Glass", Rgba.FromBytes(150, 235, 255, 120));
-
-    /// <summary>The killers' base: a deep red, copied into every killer before the ramp paints it.</summary>
-    public static Material CreateBaseKillerMaterial() => new("Killer", Rgba.FromBytes(220, 40, 60));
-
     public static SceneObject CreateBouncer(LevelTuning tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
@@ -64,7 +58,7 @@ public static class LevelTemplates
     /// A weakener, made to look dangerous: its dark body carries slanted hazard stripes at both
     /// ends and a hot rim pulsing behind it, and its caption in the stripes' colour.
     /// </summary>
-    public static SceneObject CreateWeakener(LevelTuning tuning, HudTuning.WeakenerLookTuning look)
+    public static SceneObject CreateWeakener(LevelTuning tuning, WeakenerLookTuning look)
     {
         ArgumentNullException.ThrowIfNull(tuning);
         ArgumentNullException.ThrowIfNull(look);
@@ -197,21 +191,20 @@ public static class LevelTemplates
     }
 
     /// <summary>
-    /// Gives the registry every level template, with its glass and killer materials (made here when
-    /// the registry has none yet); <paramref name="hud"/> gives the weakener's warning look and the
-    /// frame a taken pick-up leaves.
+    /// Gives the registry every level template, with its glass and killer materials (the tuning's
+    /// when the registry has none yet); <paramref name="hud"/> gives the frame a taken pick-up leaves.
     /// </summary>
     public static void FillRegistry(PrefAndConst registry, LevelTuning tuning, HudTuning hud)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(tuning);
         ArgumentNullException.ThrowIfNull(hud);
-        registry.glassMaterial ??= CreateGlassMaterial();
-        registry.baseKillerMaterial ??= CreateBaseKillerMaterial();
+        registry.glassMaterial ??= tuning.glassMaterial;
+        registry.baseKillerMaterial ??= tuning.baseKillerMaterial;
         registry.bouncerPrefab = CreateBouncer(tuning);
         registry.glassPrefab = CreateGlass(tuning, registry.glassMaterial);
         registry.killerPrefab = CreateKiller(tuning, registry.baseKillerMaterial);
-        registry.weakenerPrefab = CreateWeakener(tuning, hud.Weakener);
+        registry.weakenerPrefab = CreateWeakener(tuning, tuning.Weakener);
         registry.burnerPrefab = CreateBurner(tuning);
         registry.collectiblePrefab = CreateCollectible(tuning, hud);
         registry.cubeExplosionFx = CreateCubeExplosion(tuning);
@@ -272,7 +265,7 @@ public static class LevelTemplates
 
     // Short slanted bars on the block's face, a few at each end, clear of the caption in the
     // middle; each leans so that it stays within the block's height.
-    private static void AddHazardStripes(Transform block, LevelTuning tuning, HudTuning.WeakenerLookTuning look)
+    private static void AddHazardStripes(Transform block, LevelTuning tuning, WeakenerLookTuning look)
     {
         const float leanDegrees = 30f;
         float lean = leanDegrees * (MathF.PI / 180f);
@@ -296,7 +289,7 @@ public static class LevelTemplates
 
     // A hot rim just past the block's outline, breathing so the eye catches it: a thin plate
     // just behind the face, so only the ring round the face shows, not a second block's top.
-    private static void AddPulsingRim(Transform block, LevelTuning tuning, HudTuning.WeakenerLookTuning look)
+    private static void AddPulsingRim(Transform block, LevelTuning tuning, WeakenerLookTuning look)
     {
         if (look.RimWidth <= 0f)
         {
