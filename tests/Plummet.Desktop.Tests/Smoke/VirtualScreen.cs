@@ -5,6 +5,9 @@ namespace Plummet.Desktop.Tests.Smoke;
 /// <summary>Runs the built executable under a virtual X screen.</summary>
 internal static class VirtualScreen
 {
+    // Well away from the displays people and the window play tests use (below 1000).
+    private static int _nextDisplay = 1000 + Random.Shared.Next(0, 50) * 100;
+
     /// <summary>The full path of xvfb-run, or null when it is not on PATH.</summary>
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
@@ -20,7 +23,10 @@ internal static class VirtualScreen
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", Executable })
+        // xvfb-run -a takes the first free display from the number given, and two runs started at
+        // once may both take it; tests run side by side, so each run starts its search elsewhere.
+        string display = Interlocked.Increment(ref _nextDisplay).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (string arg in new[] { "-a", "-n", display, "-s", "-screen 0 1280x1024x24", Executable })
         {
             start.ArgumentList.Add(arg);
         }
