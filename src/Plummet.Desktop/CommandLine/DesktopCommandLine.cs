@@ -58,9 +58,14 @@ public static class DesktopCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play in the window: it starts each level, steers and presses Next." };
         var tail = new Option<int?>("--tail") { Description = "Start every run with a tail of N balls instead of the tuning's few: a crowded frame to measure.", HelpName = "N" };
         var assets = new Option<string?>("--assets") { Description = "Read the tuning and UI files from DIR (holding tuning/ and ui/) instead of the ones beside the program.", HelpName = "DIR" };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record the session into FILE as well as into last-run.replay in the data folder (--data-dir); play it again with 'replay FILE'.",
+            HelpName = "FILE",
+        };
         var watch = new Option<bool>("--watch")
         {
-            Description = "Read the tuning and UI files (of --assets DIR, or beside the program) again when one changes: the next run starts with them, a waiting main menu at once; a broken edit shows its message over the game and in the log, and the last good files play on.",
+            Description = "Read the tuning and UI files (of --assets DIR, or beside the program) again when one changes: the next run starts with them, a waiting main menu at once; a broken edit shows its message over the game and in the log, and the last good files play on. Nothing is recorded for replay.",
         };
 
         frames.Validators.Add(static result => OptionRules.AtLeast(result, 1, "--frames must be 1 or more."));
@@ -77,6 +82,13 @@ public static class DesktopCommandLine
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
             {
                 result.AddError("--data-dir needs a folder.");
+            }
+        });
+        record.Validators.Add(static result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+            {
+                result.AddError("--record needs a file name.");
             }
         });
         screenshot.Validators.Add(static result =>
@@ -101,11 +113,20 @@ public static class DesktopCommandLine
             tail,
             assets,
             watch,
+            record,
         };
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(record) is not null && result.GetResult(watch) is not null)
+            {
+                result.AddError("--record does not go with --watch: a replay cannot follow edits made mid-session.");
+            }
+        });
         root.Subcommands.Add(LevelCommand.Build());
         root.Subcommands.Add(SimCommand.Build());
         root.Subcommands.Add(BalanceCommand.Build());
         root.Subcommands.Add(IconCommand.Build());
+        root.Subcommands.Add(ReplayCommand.Build(launch));
         root.SetAction(parsed =>
         {
             string? shot = parsed.GetValue(screenshot);
@@ -124,6 +145,7 @@ public static class DesktopCommandLine
                 Tail = parsed.GetValue(tail),
                 Assets = parsed.GetValue(assets),
                 Watch = parsed.GetValue(watch),
+                Record = parsed.GetValue(record),
             });
         });
         return root;

@@ -38,6 +38,12 @@ public sealed record LaunchOptions
     /// <summary>Read the tuning and UI files again when one changes, applying them from the next run start.</summary>
     public bool Watch { get; init; }
 
-    /// <summary>Runs that end by themselves step time by a fixed frame, so they replay exactly.</summary>
-    public bool FixedFrameTime => Frames is not null || Screenshot is not null;
+    /// <summary>A file to record the session into, besides the data folder's last-run replay.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A replay file to play in the window instead of the player's input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Runs that end by themselves step time by a fixed frame, so they replay exactly; a replay steps its recorded frames.</summary>
+    public bool FixedFrameTime => Frames is not null || Screenshot is not null || Replay is not null;
 }

@@ -4,11 +4,14 @@ using Plummet.Desktop.CommandLine;
 using Plummet.Desktop.Haptics;
 using Plummet.Desktop.Rendering;
 using Plummet.Engine.Files;
+using Plummet.Desktop.Replays;
 using Plummet.Engine.Loop;
+using Plummet.Engine.Replays;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 using Plummet.Game;
 using Plummet.Game.Players;
+using Plummet.Game.Replays;
 using Plummet.Game.Tuning;
 
 namespace Plummet.Desktop.Hosting;
@@ -39,6 +42,20 @@ public static class DesktopLauncher
             return 1;
         }
         using TextFonts ownedFonts = fonts;
+        ReplayFile? replay = null;
+        if (options.Replay is string replayPath)
+        {
+            replay = ReplayCommand.Load(replayPath, assets, Console.Error);
+            if (replay is null)
+            {
+                return 1;
+            }
+
+            // The recorded session's seed and tail, whatever this command line says.
+            ReplayHeader header = replay.Header;
+            options = options with { Seed = header.Seed, Tail = header.Tail > 0 ? header.Tail : null };
+            assets = LoadAssets(options);
+        }
         var source = new AssetsSource(assets, watched: options.Watch);
         using TuningWatch? watch = options.Watch ? TuningWatch.Start(source, () => LoadAssets(options), log) : null;
         if (watch is not null)
@@ -50,7 +67,8 @@ public static class DesktopLauncher
 
         // Disposed last, so every save and report made before the window closed reaches the disk.
         using var files = new BackgroundWriter();
-        GameRuntime runtime = CreateRuntime(options, log, audio, files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics);
+        int seed = options.Seed ?? Environment.TickCount;
+        GameRuntime runtime = CreateRuntime(options with { Seed = seed }, log, audio, files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics, replay?.Header);
         SceneCatalog.RegisterAll(runtime, source);
         PrepareSpawnsInBackground(log);
         string? scene = ChooseScene(runtime, options.Scene, Console.Error);
@@ -63,7 +81,8 @@ public static class DesktopLauncher
         IPreferences? placement = fixedTime is null
             ? new FilePreferences(Path.Combine(Path.GetDirectoryName(GamePaths.PreferencesFile(options.DataDir))!, WindowPlacement.FileName), log, files)
             : null;
-        using var window = new PlummetWindow(runtime, options, scene, fonts, haptics, fixedTime, placement, watch);
+        ReplaySession? replays = Replays(options, replay, assets, runtime, seed, files, log);
+        using var window = new PlummetWindow(runtime, options, scene, fonts, haptics, fixedTime, placement, watch, replays);
 
         // Ctrl+C or a kill closes the window as its close button would, so --stats still reports.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close(window));
@@ -78,6 +97,7 @@ public static class DesktopLauncher
             Console.Error.WriteLine($"plummet: {error.Message}");
             return 1;
         }
+        replays?.End(runtime);
         if (window.Stats is FrameStats stats)
         {
             Console.Out.Write(stats.Format());
@@ -115,24 +135,55 @@ public static class DesktopLauncher
     };
 
     /// <summary>
+    /// What the window does with replays: plays <paramref name="replay"/>, or records the session
+    /// (into the data folder and --record's file); nothing with --watch, whose edits mid-session
+    /// no replay could follow.
+    /// </summary>
+    private static ReplaySession? Replays(LaunchOptions options, ReplayFile? replay, GameAssets assets, GameRuntime runtime, int seed, BackgroundWriter files, ILog log)
+    {
+        if (replay is not null)
+        {
+            return ReplaySession.Playing(replay, log, Console.Out);
+        }
+        if (options.Watch)
+        {
+            return null;
+        }
+        var paths = new List<string> { Path.Combine(GamePaths.DataFolder(options.DataDir), ReplaySession.LastRunFileName) };
+        if (options.Record is string record)
+        {
+            paths.Add(Path.GetFullPath(record));
+        }
+        double frameSeconds = options.FixedFrameTime ? FrameDriver.FixedFrameSeconds : 0;
+        IPreferences preferences = runtime.Preferences;
+        return ReplaySession.Recording(
+            (width, height) => ReplayStart.Header(assets, preferences, seed, width, height, frameSeconds, options.Tail ?? 0),
+            paths,
+            files,
+            log,
+            Console.Out);
+    }
+
+    /// <summary>
     /// The runtime with the desktop's services; a fixed frame time when the run ends by itself.
     /// Preferences and analytics are written on <paramref name="files"/>' thread, off the frame.
+    /// A replay's runtime starts from the preferences it was recorded with, kept in memory only.
     /// </summary>
-    internal static GameRuntime CreateRuntime(LaunchOptions options, ILog log, IAudio audio, BackgroundWriter files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics)
+    internal static GameRuntime CreateRuntime(LaunchOptions options, ILog log, IAudio audio, BackgroundWriter files, out ManualTimeSource? fixedTime, out GamepadHaptics haptics, ReplayHeader? replay = null)
     {
         fixedTime = options.FixedFrameTime ? new ManualTimeSource() : null;
         ITimeSource time = fixedTime ?? (ITimeSource)new StopwatchTimeSource();
         var realTime = new StopwatchTimeSource();
         haptics = new GamepadHaptics(new MonoGameRumbleMotors(), () => realTime.NowSeconds);
         var services = new EngineServices(
-            new FilePreferences(GamePaths.PreferencesFile(options.DataDir), log, files),
+            replay is null ? new FilePreferences(GamePaths.PreferencesFile(options.DataDir), log, files) : ReplayStart.Preferences(replay),
             new RandomSource(options.Seed ?? Environment.TickCount),
             log,
             time)
         {
             Haptics = haptics,
             Audio = audio,
-            Analytics = JsonLinesAnalytics.InDataFolder(options.DataDir, log, files),
+            Analytics = replay is null ? JsonLinesAnalytics.InDataFolder(options.DataDir, log, files) : NullAnalytics.Instance,
         };
         return new GameRuntime(services);
     }

@@ -1,6 +1,7 @@
 using Plummet.Desktop.Haptics;
 using Plummet.Desktop.Input;
 using Plummet.Engine.Loop;
+using Plummet.Engine.Replays;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Ui;
 using Plummet.Game.Bot;
@@ -23,13 +24,24 @@ internal sealed class FrameDriver
     private readonly ManualTimeSource? _fixedTime;
     private readonly GamepadHaptics _haptics;
     private readonly PlayBot? _bot;
+    private readonly ReplayPlayer? _replay;
 
     // Only a run in real time pauses: one that steps a fixed time is not watched live, and its
     // window, hidden or unfocused on a virtual screen, must still reach its last frame.
     private readonly FocusPause? _pause;
 
-    public FrameDriver(GameRuntime runtime, ManualTimeSource? fixedTime, GamepadHaptics haptics, PlayBot? bot = null)
+    /// <summary>
+    /// A driver of <paramref name="runtime"/>; with <paramref name="replay"/> (and a
+    /// <paramref name="fixedTime"/> for its frames' lengths) each frame plays the recorded input
+    /// instead of the window's.
+    /// </summary>
+    public FrameDriver(GameRuntime runtime, ManualTimeSource? fixedTime, GamepadHaptics haptics, PlayBot? bot = null, ReplayPlayer? replay = null)
     {
+        if (replay is not null && fixedTime is null)
+        {
+            throw new ArgumentException("A replay steps its own frame lengths: it needs a manual time source.", nameof(fixedTime));
+        }
+        _replay = replay;
         _runtime = runtime;
         _fixedTime = fixedTime;
         _haptics = haptics;
@@ -64,6 +76,11 @@ internal sealed class FrameDriver
     /// </summary>
     public bool Update(in RawInput raw, bool active)
     {
+        if (_replay is not null)
+        {
+            return PlayRecorded();
+        }
+
         PauseStep step = _pause?.Next(active) ?? PauseStep.Run;
         if (step == PauseStep.Skip)
         {
@@ -103,6 +120,20 @@ internal sealed class FrameDriver
         // A run that loses the window waits behind the pause card (the game pauses on this
         // frame); one that steps a fixed time is not watched live and plays on.
         _runtime.Focused = _pause is null || active;
+        _runtime.Tick();
+        FramesRun++;
+        return true;
+    }
+
+    // The recording holds everything the devices, the focus and the navigation said, and the frame's length.
+    private bool PlayRecorded()
+    {
+        if (!_replay!.TryApplyNext(_runtime, out double seconds))
+        {
+            return false;
+        }
+        _fixedTime!.Advance(seconds);
+        _haptics.Update();
         _runtime.Tick();
         FramesRun++;
         return true;

@@ -6,6 +6,7 @@ using Plummet.Desktop.CommandLine;
 using Plummet.Desktop.Haptics;
 using Plummet.Desktop.Input;
 using Plummet.Desktop.Rendering;
+using Plummet.Desktop.Replays;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
@@ -57,6 +58,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     // pictures must come out the same size every time.
     private readonly IPreferences? _placementFile;
     private readonly TuningWatch? _watch;
+    private readonly ReplaySession? _replays;
     private ProblemBanner? _banner;
     private RawInput _raw;
     private DesktopRenderer? _renderer;
@@ -82,9 +84,10 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     private Point _windowedPosition;
     private volatile bool _exitRequested;
 
-    public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, TextFonts fonts, GamepadHaptics haptics, ManualTimeSource? fixedTime, IPreferences? placementFile = null, TuningWatch? watch = null)
+    public PlummetWindow(GameRuntime runtime, LaunchOptions options, string startScene, TextFonts fonts, GamepadHaptics haptics, ManualTimeSource? fixedTime, IPreferences? placementFile = null, TuningWatch? watch = null, ReplaySession? replays = null)
     {
         _fonts = fonts;
+        _replays = replays;
         _placementFile = placementFile;
         _watch = watch;
         _runtime = runtime;
@@ -95,7 +98,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _stats = options.Stats ? new FrameStats() : null;
         _pacer = new FramePacer(runtime.TimeSource);
         PlayBot? bot = options.Autoplay ? new PlayBot(runtime, BotSkill.Expert, Simulator.BotSeed(options.Seed ?? 0)) { MenuPauseFrames = AutoplayMenuPauseFrames, EndPauseFrames = AutoplayEndPauseFrames } : null;
-        _driver = new FrameDriver(runtime, fixedTime, haptics, bot);
+        _driver = new FrameDriver(runtime, fixedTime, haptics, bot, replays?.Player);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = StartWidth,
@@ -144,6 +147,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         _view = CurrentView();
         _renderer.WarmUp(EnsureTarget(_view));
         _runtime.Clock.SetScreenSize(_view.Width, _view.Height);
+        _replays?.Begin(_runtime);
         _runtime.Scenes.LoadScene(_startScene);
     }
 
@@ -168,7 +172,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
         {
             return;
         }
-        if (_exitRequested)
+        if (_exitRequested || _replays?.Player is { Finished: true })
         {
             _finished = true;
             Exit();
@@ -206,6 +210,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
+        _replays?.AfterFrame(_runtime);
         if (_options.Frames is int frames && _driver.FramesRun >= frames)
         {
             _finishAfterDraw = true;

@@ -26,6 +26,9 @@ public sealed class PointerDevice : InputDevice
     /// </summary>
     public Vector2 Delta { get; private set; }
 
+    /// <summary>The motion gathered so far for the coming update: what a replay must hand it again.</summary>
+    internal Vector2 PendingDelta => _pendingDelta;
+
     public void SetPressed(bool pressed) => Pressed = pressed;
 
     /// <summary>Moves the pointer and adds the step to the motion of the coming update.</summary>

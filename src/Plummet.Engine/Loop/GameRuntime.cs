@@ -1,4 +1,5 @@
 using Plummet.Engine.Input;
+using Plummet.Engine.Replays;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 using Plummet.Engine.Tweens;
@@ -90,6 +91,9 @@ public sealed class GameRuntime
 
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>Keeps what each frame's input was, from the frame's start, when set (<see cref="ReplayRecorder"/>).</summary>
+    public ReplayRecorder? Recorder { get; set; }
+
     /// <summary>Where the runtime keeps its singletons and the game's other static state.</summary>
     internal RuntimeSlots Slots { get; } = new();
 
@@ -153,6 +157,10 @@ public sealed class GameRuntime
         try
         {
             Clock.BeginFrame(realSeconds);
+
+            // Here, and nowhere else, every backend's input has reached the devices, and the
+            // frame's length is the one the clock took.
+            Recorder?.Capture(this);
             Scene? scene = Scenes.Active;
             if (scene is not null)
             {

@@ -28,19 +28,7 @@ public sealed class SoakProbe
             _bank = game.bank;
         }
 
-        Player player = game.playerScript;
-        _hash.Add(player.Transform.Position);
-        AddBalls(player.charactersTail);
-        AddBalls(player.finalList);
-        _blocks.Clear();
-        game.trash.SceneObject.GetComponentsInChildren(_blocks);
-        _hash.Add(_blocks.Count);
-        for (int i = 0; i < _blocks.Count; i++)
-        {
-            _hash.Add(_blocks[i].Transform.Position);
-        }
-
-        _blocks.Clear();
+        GamePositions.AddTo(ref _hash, game, _blocks);
     }
 
     /// <summary>The level's run has just ended in a win or a loss.</summary>
@@ -73,17 +61,4 @@ public sealed class SoakProbe
     // forced collection would stop, the heap as the collector last left it.
     private static long HeapBytes(GameManager game) =>
         game.Runtime.OwnsProcess ? GC.GetTotalMemory(forceFullCollection: true) : GC.GetGCMemoryInfo().HeapSizeBytes;
-
-    private void AddBalls(List<Character> balls)
-    {
-        _hash.Add(balls.Count);
-        for (int i = 0; i < balls.Count; i++)
-        {
-            Character ball = balls[i];
-            if (EngineObject.IsAlive(ball))
-            {
-                _hash.Add(ball.Transform.Position);
-            }
-        }
-    }
 }
