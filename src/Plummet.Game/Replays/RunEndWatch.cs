@@ -36,14 +36,19 @@ public sealed class RunEndWatch
         return edge;
     }
 
-    /// <summary>Where the session stands now: <see cref="Last"/> when the run it ended is still on screen, else the live run as it is.</summary>
+    /// <summary>
+    /// Where the session stands now: <see cref="Last"/> while the run it ended is on screen or the
+    /// next waits on the main menu; the live run as it is when one is under way (or none has ended).
+    /// </summary>
     public RunEnd? Now(GameRuntime runtime)
     {
         if (_ended || Live(runtime) is not GameManager game)
         {
             return Last;
         }
-        return Snapshot(game, "unfinished");
+        MenuManager? menus = Singleton.In<MenuManager>(runtime);
+        bool waiting = menus is not null && menus.mainMenu.SceneObject.ActiveInHierarchy;
+        return waiting && Last is not null ? Last : Snapshot(game, "unfinished");
     }
 
     private RunEnd Snapshot(GameManager game, string outcome)
