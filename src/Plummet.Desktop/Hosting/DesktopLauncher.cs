@@ -137,7 +137,7 @@ public static class DesktopLauncher
     /// <summary>
     /// What the window does with replays: plays <paramref name="replay"/>, or records the session
     /// (into the data folder and --record's file); nothing with --watch, whose edits mid-session
-    /// no replay could follow.
+    /// no replay could follow, nor in another scene than the game's, where a replay does not start.
     /// </summary>
     private static ReplaySession? Replays(LaunchOptions options, ReplayFile? replay, GameAssets assets, GameRuntime runtime, int seed, BackgroundWriter files, ILog log)
     {
@@ -145,7 +145,7 @@ public static class DesktopLauncher
         {
             return ReplaySession.Playing(replay, log, Console.Out);
         }
-        if (options.Watch)
+        if (options.Watch || options.Scene is not null)
         {
             return null;
         }

@@ -23,14 +23,16 @@ internal sealed class ReplaySession
     private readonly ILog _log;
     private readonly TextWriter _console;
     private readonly RunEndWatch _watch = new();
+    private readonly ReplayHeader? _played;
     private ReplayRecorder? _recorder;
 
-    private ReplaySession(Func<int, int, ReplayHeader>? header, IReadOnlyList<string> paths, BackgroundWriter? files, ReplayPlayer? player, ILog log, TextWriter console)
+    private ReplaySession(Func<int, int, ReplayHeader>? header, IReadOnlyList<string> paths, BackgroundWriter? files, ReplayFile? played, ILog log, TextWriter console)
     {
+        _played = played?.Header;
+        Player = played is null ? null : new ReplayPlayer(played);
         _header = header;
         _paths = paths;
         _files = files;
-        Player = player;
         _log = log;
         _console = console;
     }
@@ -43,11 +45,16 @@ internal sealed class ReplaySession
         new(header, paths, files, null, log, console);
 
     public static ReplaySession Playing(ReplayFile file, ILog log, TextWriter console) =>
-        new(null, [], null, new ReplayPlayer(file), log, console);
+        new(null, [], null, file, log, console);
 
     /// <summary>Call just before the first scene loads, with the view's size as the clock has it.</summary>
     public void Begin(GameRuntime runtime)
     {
+        if (_played is not null)
+        {
+            // The scene is built for the recorded view, whatever size this window came up.
+            runtime.Clock.SetScreenSize(_played.ScreenWidth, _played.ScreenHeight);
+        }
         if (_header is not null)
         {
             _recorder = new ReplayRecorder(_header(runtime.Clock.ScreenWidth, runtime.Clock.ScreenHeight));
