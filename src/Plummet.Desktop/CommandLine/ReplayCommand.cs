@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Plummet.Engine.Files;
 using Plummet.Engine.Replays;
 using Plummet.Game.Replays;
 using Plummet.Game.Tuning;
@@ -49,7 +50,7 @@ public static class ReplayCommand
         {
             assets = GameAssets.Load(assetsFolder);
         }
-        catch (TuningException problem)
+        catch (DataFileException problem)
         {
             error.WriteLine($"plummet: {problem.Message}");
             return 1;
@@ -90,6 +91,11 @@ public static class ReplayCommand
                 throw new ReplayFormatException(refusal);
             }
             return replay;
+        }
+        catch (UnreadableFileException problem)
+        {
+            error.WriteLine($"plummet: cannot play {path}: it {problem.Reason}");
+            return null;
         }
         catch (Exception problem) when (problem is ReplayFormatException or IOException or UnauthorizedAccessException)
         {

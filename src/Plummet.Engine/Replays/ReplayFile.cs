@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
+using Plummet.Engine.Files;
 using Plummet.Engine.Ui;
 using Changes = Plummet.Engine.Replays.ReplayFormat.Changes;
 
@@ -33,8 +34,11 @@ public sealed class ReplayFile
     /// <summary>How the session stood at its last frame when it was recorded; empty when the recorder did not say.</summary>
     public string Ending { get; private set; } = string.Empty;
 
-    /// <summary>Reads <paramref name="path"/>; IO errors reach the caller.</summary>
-    public static ReplayFile Read(string path) => Parse(File.ReadAllBytes(path));
+    /// <summary>The largest file read: days of play, so a device or a stray huge file is refused before it fills the memory.</summary>
+    public const long MostBytes = 256L << 20;
+
+    /// <summary>Reads <paramref name="path"/> as the game reads its files (<see cref="DataFile"/>); its refusals and IO errors reach the caller.</summary>
+    public static ReplayFile Read(string path) => Parse(DataFile.ReadAllBytes(path, Path.GetFileName(path), MostBytes));
 
     public static ReplayFile Parse(byte[] data)
     {

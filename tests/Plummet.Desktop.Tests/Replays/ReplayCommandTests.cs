@@ -34,7 +34,8 @@ public sealed class ReplayCommandTests : IDisposable
 
     public static TheoryData<string, string> Refused => new()
     {
-        { "missing", "Could not find" },
+        { "missing", "it is missing" },
+        { "a folder", "it is a folder" },
         { "truncated", "cut short or damaged" },
         { "foreign", "not a replay file" },
         { "newer", "newer game" },
@@ -52,6 +53,9 @@ public sealed class ReplayCommandTests : IDisposable
         switch (damage)
         {
             case "missing":
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
                 break;
             case "truncated":
                 Write(path, good[..(good.Length - 20)]);
