@@ -27,6 +27,8 @@ namespace Plummet.Desktop.Hosting;
 /// with none set, vsync does. While the window is inactive (unfocused or minimised) a real-time
 /// run pauses (<see cref="FocusPause"/>). With --watch, the tuning is read again between frames
 /// after an edit, and a refused edit's message is drawn over the view (<see cref="ProblemBanner"/>).
+/// A <see cref="ReplaySession"/> records the session from the first load, or plays one back
+/// in place of the devices and closes the window at its last frame.
 /// </summary>
 internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
 {
