@@ -168,6 +168,7 @@ internal sealed class PlummetWindow : Microsoft.Xna.Framework.Game
     {
         // Runs that step a fixed time never wait.
         _pacer.WaitForFrame(_fixedTime ? 0 : _runtime.Clock.TargetFrameRate);
+        _replays?.Pace(_runtime);
         long start = Stopwatch.GetTimestamp();
         _allocatedAtUpdate = GC.GetAllocatedBytesForCurrentThread();
         if (_finished)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Replays;
 using Plummet.Engine.Services;
@@ -25,6 +26,7 @@ internal sealed class ReplaySession
     private readonly RunEndWatch _watch = new();
     private readonly ReplayHeader? _played;
     private ReplayRecorder? _recorder;
+    private long _playStart;
 
     private ReplaySession(Func<int, int, ReplayHeader>? header, IReadOnlyList<string> paths, BackgroundWriter? files, ReplayFile? played, ILog log, TextWriter console)
     {
@@ -59,6 +61,29 @@ internal sealed class ReplaySession
         {
             _recorder = new ReplayRecorder(_header(runtime.Clock.ScreenWidth, runtime.Clock.ScreenHeight));
             runtime.Recorder = _recorder;
+        }
+    }
+
+    /// <summary>
+    /// Before each update of a replay: waits until as much real time has passed since the first
+    /// as the recorded frames played so far lasted, so it plays at the pace it was played (a
+    /// window too slow for that simply plays slower). The frames themselves never wait for it.
+    /// </summary>
+    public void Pace(GameRuntime runtime)
+    {
+        if (Player is null)
+        {
+            return;
+        }
+        if (_playStart == 0)
+        {
+            _playStart = Stopwatch.GetTimestamp();
+            return;
+        }
+        TimeSpan left = TimeSpan.FromSeconds(runtime.TimeSource.NowSeconds) - Stopwatch.GetElapsedTime(_playStart);
+        if (left > TimeSpan.Zero)
+        {
+            Thread.Sleep(left);
         }
     }
 
