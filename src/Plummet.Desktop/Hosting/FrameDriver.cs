@@ -59,8 +59,9 @@ internal sealed class FrameDriver
     {
         get
         {
-            Selectable? selected = Events?.SelectedObject?.GetComponent<Selectable>();
-            if (selected is null || !selected.IsInteractable)
+            SceneObject? focused = Events != null ? Events.SelectedObject : null;
+            Selectable? selected = focused != null ? focused.GetComponent<Selectable>() : null;
+            if (selected == null || !selected.IsInteractable)
             {
                 return UiFocus.None;
             }

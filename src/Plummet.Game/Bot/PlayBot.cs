@@ -253,11 +253,12 @@ public sealed class PlayBot
         // The ball where it is simulated, not where the last frame drew it a step behind: the
         // bot's timing was tuned on the simulated place.
         Body2D? body = player.rigid;
-        Vector3 position = body is not null ? new Vector3(body.Position, 0f) : player.Transform.Position;
-        float radius = player.collid?.Radius ?? 0.35f;
+        Vector3 position = body != null ? new Vector3(body.Position, 0f) : player.Transform.Position;
+        float fallSpeed = body != null ? body.Velocity.Y : 0f;
+        float radius = player.collid != null ? player.collid.Radius : 0.35f;
         int first = _map.FirstRowAhead(position.Y, radius);
-        CountBounces(first, body?.Velocity.Y ?? 0f, player.bounceForce);
-        NoteRest(first, position, body?.Velocity.Y ?? 0f, radius);
+        CountBounces(first, fallSpeed, player.bounceForce);
+        NoteRest(first, position, fallSpeed, radius);
         if (_liftFrames > 0 || _restFrames >= StuckRestFrames)
         {
             // Still at rest though the plan has moved on: the thumb itself holds the ball there
@@ -279,7 +280,7 @@ public sealed class PlayBot
             var ball = new BallState(
                 position.X,
                 position.Y,
-                body?.Velocity.Y ?? 0f,
+                fallSpeed,
                 radius,
                 -game.Scene.Physics.Gravity.Y,
                 player.velocityMagnitudeMax,

@@ -136,10 +136,14 @@ public sealed class RunHud : Component
             return false;
         }
 
-        _canvas ??= SceneObject.GetComponentInParent<Canvas>();
-        float canvasHeight = _canvas?.ReferenceResolution.Y ?? 1920f;
+        if (_canvas == null)
+        {
+            _canvas = SceneObject.GetComponentInParent<Canvas>();
+        }
+
+        float canvasHeight = _canvas != null ? _canvas.ReferenceResolution.Y : 1920f;
         Vector3 centre = player.Transform.Position;
-        float radius = player.collid?.Radius ?? 0.5f;
+        float radius = player.collid != null ? player.collid.Radius : 0.5f;
         float top = (1f - camera.WorldToViewportPoint(centre + new Vector3(0f, radius, 0f)).Y) * canvasHeight;
         float bottom = (1f - camera.WorldToViewportPoint(centre - new Vector3(0f, radius, 0f)).Y) * canvasHeight;
         HudTuning.ProgressBarTuning bar = tuning.Progress;

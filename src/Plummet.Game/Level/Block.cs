@@ -40,8 +40,14 @@ public class Block : Component
             collid.IsTrigger = !normal;
         }
 
-        normalForm?.SceneObject.SetActive(true);
-        feverForm?.SceneObject.SetActive(false);
+        if (normalForm != null)
+        {
+            normalForm.SceneObject.SetActive(true);
+        }
+        if (feverForm != null)
+        {
+            feverForm.SceneObject.SetActive(false);
+        }
     }
 
     /// <summary>Sends the block flying out of the level, spinning and shrinking, then hides it.</summary>

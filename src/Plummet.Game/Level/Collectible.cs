@@ -104,7 +104,10 @@ public sealed class Collectible : Component
 
     private void LeaveGhost()
     {
-        glassSkin?.SceneObject.SetActive(false);
+        if (glassSkin != null)
+        {
+            glassSkin.SceneObject.SetActive(false);
+        }
         if (spentMaterial is null)
         {
             return;

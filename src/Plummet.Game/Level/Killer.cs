@@ -40,7 +40,10 @@ public sealed class Killer : Block
             lifeLeft = draw >= 0.5f ? 1 : Math.Max(1, game.levelScript.maxKillerValue);
         }
 
-        textNumber?.SetNumber(lifeLeft);
+        if (textNumber != null)
+        {
+            textNumber.SetNumber(lifeLeft);
+        }
         SetKillerColor();
     }
 
@@ -48,7 +51,10 @@ public sealed class Killer : Block
     public void LoseLife(int number)
     {
         lifeLeft -= number;
-        textNumber?.SetNumber(lifeLeft);
+        if (textNumber != null)
+        {
+            textNumber.SetNumber(lifeLeft);
+        }
         SetKillerColor();
         if (lifeLeft <= 0)
         {
@@ -64,7 +70,7 @@ public sealed class Killer : Block
     public void SetKillerColor()
     {
         StepColorBreakableBrick[]? steps = PrefAndConst.instance?.allSteps;
-        if (steps is null || skin?.Material is not Material material)
+        if (steps is null || skin == null || skin.Material is not Material material)
         {
             return;
         }
@@ -89,7 +95,7 @@ public sealed class Killer : Block
     {
         PrefAndConst registry = PrefAndConst.instance!;
         SceneObject effect = LeavingLevel.SpawnEffect(Scene, registry.cubeExplosionFx, Transform.Position);
-        Material material = skin?.Material ?? registry.baseKillerMaterial;
+        Material material = (skin != null ? skin.Material : null) ?? registry.baseKillerMaterial;
         LeavingLevel.PaintBurst(effect, material);
         SceneObject.Destroy();
     }

@@ -70,7 +70,10 @@ internal static class LeavingLevel
         float r1 = owner.Random.Value;
         float r2 = owner.Random.Value;
         float r3 = owner.Random.Value;
-        rigid?.AddTorque(new Vector3(Spin(r1), Spin(r2), Spin(r3)), ForceMode.Force);
+        if (rigid != null)
+        {
+            rigid.AddTorque(new Vector3(Spin(r1), Spin(r2), Spin(r3)), ForceMode.Force);
+        }
 
         if (collid != null)
         {

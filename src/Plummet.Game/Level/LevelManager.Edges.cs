@@ -26,7 +26,8 @@ public sealed partial class LevelManager
     private void CreateFieldEdges(Transform container)
     {
         float limit = PrefAndConst.instance!.maxX + Player.SideMargin;
-        float radius = GameManager.instance!.playerScript?.collid?.Radius ?? 0f;
+        Player? player = GameManager.instance!.playerScript;
+        float radius = player != null && player.collid != null ? player.collid.Radius : 0f;
         float top = FieldEdgeAboveStart;
         float bottom = -lengh;
         // A box's skin would otherwise nudge a ball steered right to the limit back off it.

@@ -126,8 +126,11 @@ public sealed partial class LevelManager : Component
         SetProgression();
         ProgressionData band = progressionSelected ?? throw new InvalidOperationException("LevelManager has no band of rules to build a level from.");
 
-        SceneObject? bonusSign = MenuManager.instance?.mainMenu?.bonusLevelSign?.SceneObject;
-        bonusSign?.SetActive(band.level == BonusBandLevel);
+        MainMenu? menu = MenuManager.instance != null ? MenuManager.instance.mainMenu : null;
+        if (menu != null && menu.bonusLevelSign != null)
+        {
+            menu.bonusLevelSign.SceneObject.SetActive(band.level == BonusBandLevel);
+        }
 
         IRandomSource random = Random;
         lengh = random.Range(band.minLengh, band.maxLengh);
@@ -194,7 +197,7 @@ public sealed partial class LevelManager : Component
     /// <summary>Every block on an active object of the level takes its weak state (true) or its normal state (false).</summary>
     public void SetFeverBlockState(bool feverOn)
     {
-        Transform? container = GameManager.instance?.trash;
+        Transform? container = GameManager.instance != null ? GameManager.instance.trash : null;
         if (container == null)
         {
             return;
@@ -233,9 +236,18 @@ public sealed partial class LevelManager : Component
         Block? block = wall.GetComponent<Block>();
         if (block != null)
         {
-            block.collid?.Destroy();
-            block.rigid?.Destroy();
-            block.feverForm?.SceneObject.Destroy();
+            if (block.collid != null)
+            {
+                block.collid.Destroy();
+            }
+            if (block.rigid != null)
+            {
+                block.rigid.Destroy();
+            }
+            if (block.feverForm != null)
+            {
+                block.feverForm.SceneObject.Destroy();
+            }
             block.Destroy();
         }
 

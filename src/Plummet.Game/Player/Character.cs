@@ -52,7 +52,10 @@ public sealed class Character : Component
             skin.SceneObject.Layer = HeadLayer;
         }
 
-        cylinderPart?.SceneObject.SetActive(false);
+        if (cylinderPart != null)
+        {
+            cylinderPart.SceneObject.SetActive(false);
+        }
         SceneObject.Layer = HeadLayer;
     }
 

@@ -16,7 +16,10 @@ public sealed partial class Player
     public void FeverStart()
     {
         feverOn = true;
-        feverFx?.SetActive(true);
+        if (feverFx != null)
+        {
+            feverFx.SetActive(true);
+        }
         distanceWithoutBlocks = 0f;
         GameManager.instance!.levelScript.SetFeverBlockState(true);
         SoundManager.PlayIfAny(GameSound.FeverStart);
@@ -26,7 +29,10 @@ public sealed partial class Player
     public void FeverEnd()
     {
         feverOn = false;
-        feverFx?.SetActive(false);
+        if (feverFx != null)
+        {
+            feverFx.SetActive(false);
+        }
         GameManager.instance!.levelScript.SetFeverBlockState(false);
     }
 
@@ -50,7 +56,10 @@ public sealed partial class Player
     // Once per frame, after the steps: the warm-up glow and the start of fever follow the count.
     private void CheckFever()
     {
-        feverIntermediateFx?.SetActive(distanceWithoutBlocks / distanceForFever > feverIntermediatePercentTrigger);
+        if (feverIntermediateFx != null)
+        {
+            feverIntermediateFx.SetActive(distanceWithoutBlocks / distanceForFever > feverIntermediatePercentTrigger);
+        }
         if (distanceWithoutBlocks >= distanceForFever)
         {
             FeverStart();
@@ -80,6 +89,9 @@ public sealed partial class Player
     private static void SetBurstMaterial(SceneObject effect, Material material)
     {
         ParticleBurst? burst = effect.GetComponent<ParticleBurst>();
-        burst?.Material = material;
+        if (burst != null)
+        {
+            burst.Material = material;
+        }
     }
 }

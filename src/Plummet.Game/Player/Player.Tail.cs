@@ -165,7 +165,10 @@ public sealed partial class Player
             target.skin.SceneObject.Layer = Character.DefaultLayer;
         }
 
-        target.cylinderPart?.SceneObject.SetActive(false);
+        if (target.cylinderPart != null)
+        {
+            target.cylinderPart.SceneObject.SetActive(false);
+        }
 
         // A ball lost while still growing in would otherwise keep growing over its shrink.
         target.growTween.Kill();

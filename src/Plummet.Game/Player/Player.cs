@@ -99,11 +99,20 @@ public sealed partial class Player : Component
         finalList.Clear();
         StopAddingRoutines();
         AddCharacterToTail(startingCharacterInTail, 0f);
-        feverFx?.SetActive(false);
+        if (feverFx != null)
+        {
+            feverFx.SetActive(false);
+        }
         distanceWithoutBlocks = 0f;
         _feverCountedY = 0f;
-        ballNumber?.SceneObject.SetActive(true);
-        feverIntermediateFx?.SetActive(false);
+        if (ballNumber != null)
+        {
+            ballNumber.SceneObject.SetActive(true);
+        }
+        if (feverIntermediateFx != null)
+        {
+            feverIntermediateFx.SetActive(false);
+        }
         distanceForFever = stageForFever * GameManager.instance!.levelScript.spaceBetweenStages;
     }
 
@@ -126,7 +135,10 @@ public sealed partial class Player : Component
     {
         rigid!.Simulated = false;
         canControl = false;
-        ballNumber?.SceneObject.SetActive(false);
+        if (ballNumber != null)
+        {
+            ballNumber.SceneObject.SetActive(false);
+        }
         FeverEnd();
     }
 
@@ -193,8 +205,14 @@ public sealed partial class Player : Component
             CheckFever();
         }
 
-        ballNumber?.SetNumber(charactersTail.Count);
-        rigid?.WakeUp();
+        if (ballNumber != null)
+        {
+            ballNumber.SetNumber(charactersTail.Count);
+        }
+        if (rigid != null)
+        {
+            rigid.WakeUp();
+        }
     }
 
     private static void Haptic(HapticForce force) => HapticManager.instance?.Haptic(force);

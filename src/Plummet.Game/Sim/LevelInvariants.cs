@@ -130,7 +130,7 @@ public sealed class LevelInvariants
                 return $"block \"{block.SceneObject.Name}\" is still in its fever state (tag {collider.SceneObject.Tag}, trigger {collider.IsTrigger})";
             }
 
-            if (block.feverForm is { } fever && fever.SceneObject.ActiveSelf)
+            if (block.feverForm != null && block.feverForm.SceneObject.ActiveSelf)
             {
                 return $"block \"{block.SceneObject.Name}\" still shows its fever look";
             }

@@ -41,7 +41,7 @@ public sealed class LoseCard : Component
         // How far it got: the deepest the ball went (a bounce may have thrown it back up), by the
         // rule of the run's progress bar. The body is where the last ball went; the drawn ball
         // and the camera's lowest point may trail it by a step.
-        float y = player.rigid is { } body ? body.Position.Y : player.Transform.Position.Y;
+        float y = player.rigid != null ? player.rigid.Position.Y : player.Transform.Position.Y;
         float deepest = MathF.Min(y, game.cameraController.lastLowest);
         int percent = Percent(game.levelScript.ProgressAt(deepest));
         progressText.Text = tuning.progress.Fill(

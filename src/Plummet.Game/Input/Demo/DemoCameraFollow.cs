@@ -16,7 +16,7 @@ public sealed class DemoCameraFollow : Component
 
     protected override void OnAfterFrame()
     {
-        if (target is null || target.SceneObject.IsDestroyed)
+        if (target == null || target.SceneObject == null)
         {
             return;
         }
