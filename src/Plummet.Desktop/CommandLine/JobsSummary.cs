@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Text.Json;
 using Plummet.Game.Sim;
 
 namespace Plummet.Desktop.CommandLine;
@@ -37,13 +37,25 @@ internal sealed class JobsSummary(int jobs)
         _gameSeconds += Math.Round(session.GameSeconds, 3);
     }
 
-    public string ToJson()
-    {
-        CultureInfo c = CultureInfo.InvariantCulture;
-        string problems = (_stuck > 0 ? string.Create(c, $",\"stuck\":{_stuck}") : string.Empty) + (_failed > 0 ? string.Create(c, $",\"failed\":{_failed}") : string.Empty);
-        return string.Create(c, $"{{\"jobs\":{jobs},\"levels\":{_levels},\"won\":{_won},\"lost\":{_lost}{problems},\"gameSeconds\":{Seconds(_gameSeconds)},\"wallSeconds\":{Seconds(WallSeconds)}}}");
-    }
+    public string ToJson() => SimJson.Line(Write);
 
-    // As the sessions print them: to the millisecond.
-    private static string Seconds(double seconds) => Math.Round(seconds, 3).ToString("0.###", CultureInfo.InvariantCulture);
+    private void Write(Utf8JsonWriter json)
+    {
+        json.WriteNumber("jobs", jobs);
+        json.WriteNumber("levels", _levels);
+        json.WriteNumber("won", _won);
+        json.WriteNumber("lost", _lost);
+        if (_stuck > 0)
+        {
+            json.WriteNumber("stuck", _stuck);
+        }
+
+        if (_failed > 0)
+        {
+            json.WriteNumber("failed", _failed);
+        }
+
+        SimJson.WriteSeconds(json, "gameSeconds", _gameSeconds);
+        SimJson.WriteSeconds(json, "wallSeconds", WallSeconds);
+    }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text;
+using System.Text.Json;
 
 namespace Plummet.Game.Sim;
 
@@ -9,17 +9,15 @@ namespace Plummet.Game.Sim;
 /// </summary>
 public readonly record struct LevelCheck(ulong Hash, long HeapBytes, long WorkingSetBytes, string? Failure)
 {
-    /// <summary>The fields as they follow a level's own on its line: <c>,"hash":"…","heap":…,"workingSet":…</c>, and the failure if any.</summary>
-    public void AppendJson(StringBuilder line)
+    /// <summary>The fields as they follow a level's own on its line: <c>"hash":"…","heap":…,"workingSet":…</c>, and the failure if any.</summary>
+    public void Write(Utf8JsonWriter json)
     {
-        line.Append(",\"hash\":\"").Append(Hash.ToString("x16", CultureInfo.InvariantCulture)).Append('"');
-        line.Append(",\"heap\":").Append(HeapBytes.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"workingSet\":").Append(WorkingSetBytes.ToString(CultureInfo.InvariantCulture));
+        json.WriteString("hash", Hash.ToString("x16", CultureInfo.InvariantCulture));
+        json.WriteNumber("heap", HeapBytes);
+        json.WriteNumber("workingSet", WorkingSetBytes);
         if (Failure is not null)
         {
-            line.Append(",\"failure\":\"").Append(Escape(Failure)).Append('"');
+            json.WriteString("failure", Failure);
         }
     }
-
-    private static string Escape(string text) => text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal);
 }

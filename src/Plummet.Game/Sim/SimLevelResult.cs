@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using System.Text.Json;
 using Plummet.Game.Players;
 
 namespace Plummet.Game.Sim;
@@ -29,27 +28,27 @@ public readonly record struct SimLevelResult(int Level, SimOutcome Outcome, int 
     public Harm? Cause { get; init; }
 
     /// <summary>The line printed for it, such as <c>{"level":3,"result":"won","gain":24,"bank":80,"balls":12,"frames":420,"gameSeconds":7}</c>.</summary>
-    public string ToJson()
+    public string ToJson() => SimJson.Line(Write);
+
+    private void Write(Utf8JsonWriter json)
     {
-        var line = new StringBuilder(128);
-        line.Append("{\"level\":").Append(Level.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"result\":\"").Append(Name(Outcome)).Append('"');
+        json.WriteNumber("level", Level);
+        json.WriteString("result", Name(Outcome));
         if (Cause is Harm cause)
         {
-            line.Append(",\"cause\":\"").Append(Name(cause)).Append('"');
+            json.WriteString("cause", Name(cause));
         }
         if (Outcome == SimOutcome.Stuck)
         {
-            line.Append(",\"seed\":").Append(Seed.ToString(CultureInfo.InvariantCulture));
+            json.WriteNumber("seed", Seed);
         }
 
-        line.Append(",\"gain\":").Append(Gain.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"bank\":").Append(Bank.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"balls\":").Append(Balls.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"frames\":").Append(Frames.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"gameSeconds\":").Append(SimJson.Seconds(GameSeconds));
-        Check?.AppendJson(line);
-        return line.Append('}').ToString();
+        json.WriteNumber("gain", Gain);
+        json.WriteNumber("bank", Bank);
+        json.WriteNumber("balls", Balls);
+        json.WriteNumber("frames", Frames);
+        SimJson.WriteSeconds(json, "gameSeconds", GameSeconds);
+        Check?.Write(json);
     }
 
     public static string Name(SimOutcome outcome) => outcome switch

@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using System.Text.Json;
 
 namespace Plummet.Game.Sim;
 
@@ -13,25 +12,25 @@ public sealed record SimSummary(int Levels, int Won, int Lost, int Stuck, int Ba
     public bool Clean => Stuck == 0 && Failed == 0;
 
     /// <summary>The closing line; "stuck" shows only when a level got stuck.</summary>
-    public string ToJson()
+    public string ToJson() => SimJson.Line(Write);
+
+    private void Write(Utf8JsonWriter json)
     {
-        var line = new StringBuilder(128);
-        line.Append("{\"levels\":").Append(Levels.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"won\":").Append(Won.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"lost\":").Append(Lost.ToString(CultureInfo.InvariantCulture));
+        json.WriteNumber("levels", Levels);
+        json.WriteNumber("won", Won);
+        json.WriteNumber("lost", Lost);
         if (Stuck > 0)
         {
-            line.Append(",\"stuck\":").Append(Stuck.ToString(CultureInfo.InvariantCulture));
+            json.WriteNumber("stuck", Stuck);
         }
 
         if (Failed > 0)
         {
-            line.Append(",\"failed\":").Append(Failed.ToString(CultureInfo.InvariantCulture));
+            json.WriteNumber("failed", Failed);
         }
 
-        line.Append(",\"bank\":").Append(Bank.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"gameSeconds\":").Append(SimJson.Seconds(GameSeconds));
-        line.Append(",\"wallSeconds\":").Append(SimJson.Seconds(WallSeconds));
-        return line.Append('}').ToString();
+        json.WriteNumber("bank", Bank);
+        SimJson.WriteSeconds(json, "gameSeconds", GameSeconds);
+        SimJson.WriteSeconds(json, "wallSeconds", WallSeconds);
     }
 }

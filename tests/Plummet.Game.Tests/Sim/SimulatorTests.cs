@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Plummet.Engine.Services;
 using Plummet.Game.Bot;
 using Plummet.Game.Flow;
@@ -93,6 +94,25 @@ public sealed class SimulatorTests
     [InlineData(1, "{\"levels\":5,\"won\":3,\"lost\":2,\"stuck\":1,\"bank\":1200,\"gameSeconds\":61.5,\"wallSeconds\":0.25}")]
     public void TheSessionPrintsAsOneJsonLine(int stuck, string json) =>
         Assert.Equal(json, new SimSummary(5, 3, 2, stuck, 1200, 61.5, 0.25).ToJson());
+
+    // A failure names objects in quotes and may run over lines; the line must stay one valid
+    // object that gives the text back as it was, with the quotes readable as \".
+    [Theory]
+    [InlineData("\"Ball\" was spawned outside the container", ",\"failure\":\"\\\"Ball\\\" was spawned outside the container\"}")]
+    [InlineData("a path C:\\levels\nthen a tab\there", null)]
+    public void ACheckedLevelsFailureReadsBackAsWritten(string failure, string? ending)
+    {
+        string line = new SimLevelResult(2, SimOutcome.Won, 5, 50, 4, 60, 1.0, 3) { Check = new LevelCheck(0xabcUL, 1, 2, failure) }.ToJson();
+
+        using JsonDocument parsed = JsonDocument.Parse(line);
+        Assert.Equal(failure, parsed.RootElement.GetProperty("failure").GetString());
+        Assert.Equal("0000000000000abc", parsed.RootElement.GetProperty("hash").GetString());
+        Assert.DoesNotContain('\n', line);
+        if (ending is not null)
+        {
+            Assert.EndsWith(ending, line);
+        }
+    }
 
     private static Simulator Session(IPreferences preferences, IAnalytics analytics) =>
         new(GameSceneFixture.Shipped, preferences, analytics, new RecordingLog());
