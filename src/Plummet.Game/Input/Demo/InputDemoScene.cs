@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Ui;
+using Plummet.Game.Scenes.Templates;
 
 namespace Plummet.Game.Input.Demo;
 
@@ -27,14 +28,14 @@ public static class InputDemoScene
         settings.LightIntensity = 0.85f;
 
         var root = new SceneObject("InputDemo");
-        Child(root, "Input").AddComponent<InputManager>();
-        Child(root, "EventSystem").AddComponent<EventSystem>();
+        MenuWidgets.Child(root, "Input").AddComponent<InputManager>();
+        MenuWidgets.Child(root, "EventSystem").AddComponent<EventSystem>();
 
         BuildGround(root);
         SceneObject character = BuildCharacter(root, out Animator animator);
 
         var offset = new Vector3(0f, 6.5f, -5.5f);
-        SceneObject camera = Child(root, "Camera");
+        SceneObject camera = MenuWidgets.Child(root, "Camera");
         camera.Transform.LocalPosition = offset;
         camera.Transform.LocalEulerAngles = new Vector3(50f, 0f, 0f);
         camera.AddComponent<Camera>().FieldOfView = 55f;
@@ -42,7 +43,7 @@ public static class InputDemoScene
         follow.target = character.Transform;
         follow.offset = offset;
 
-        SceneObject canvas = Child(root, "Canvas");
+        SceneObject canvas = MenuWidgets.Child(root, "Canvas");
         canvas.AddComponent<Canvas>();
         Label(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -90f), "Input demo", 80f);
         Label(canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), "Drag anywhere to run; a tap writes \"Tap\" to the log.", 44f);
@@ -59,7 +60,7 @@ public static class InputDemoScene
 
     private static void BuildGround(SceneObject root)
     {
-        SceneObject ground = Child(root, "Ground");
+        SceneObject ground = MenuWidgets.Child(root, "Ground");
         var light = new Material("GrassLight", new Rgba(0.42f, 0.66f, 0.42f));
         var dark = new Material("GrassDark", new Rgba(0.34f, 0.56f, 0.36f));
         float half = Tiles * TileSize * 0.5f;
@@ -67,7 +68,7 @@ public static class InputDemoScene
         {
             for (int z = 0; z < Tiles; z++)
             {
-                SceneObject tile = Child(ground, "Tile");
+                SceneObject tile = MenuWidgets.Child(ground, "Tile");
                 tile.Transform.LocalPosition = new Vector3(-half + ((x + 0.5f) * TileSize), -0.1f, -half + ((z + 0.5f) * TileSize));
                 tile.Transform.LocalScale = new Vector3(TileSize, 0.2f, TileSize);
                 var renderer = tile.AddComponent<MeshRenderer>();
@@ -80,12 +81,12 @@ public static class InputDemoScene
     // The body is bobbed by the animator while "Running" is set; the shadow stays on the ground.
     private static SceneObject BuildCharacter(SceneObject root, out Animator animator)
     {
-        SceneObject character = Child(root, "Character");
+        SceneObject character = MenuWidgets.Child(root, "Character");
 
         Shape(character, "Shadow", MeshKind.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.9f, 0.005f, 0.9f),
             new Material("Shadow", new Rgba(0.05f, 0.1f, 0.05f, 0.35f)) { Unlit = true });
 
-        SceneObject body = Child(character, "Body");
+        SceneObject body = MenuWidgets.Child(character, "Body");
         Shape(body, "Torso", MeshKind.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 0.45f, 0.7f), new Material("Shirt", new Rgba(0.25f, 0.45f, 0.9f)));
         Shape(body, "Head", MeshKind.Sphere, new Vector3(0f, 1.35f, 0f), new Vector3(0.62f), new Material("Skin", new Rgba(0.98f, 0.84f, 0.68f)));
         Shape(body, "Nose", MeshKind.Cube, new Vector3(0f, 1.35f, 0.33f), new Vector3(0.16f, 0.16f, 0.22f), new Material("Nose", new Rgba(0.95f, 0.5f, 0.2f)));
@@ -98,7 +99,7 @@ public static class InputDemoScene
 
     private static void Shape(SceneObject parent, string name, MeshKind mesh, Vector3 position, Vector3 scale, Material material)
     {
-        SceneObject obj = Child(parent, name);
+        SceneObject obj = MenuWidgets.Child(parent, name);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = scale;
         var renderer = obj.AddComponent<MeshRenderer>();
@@ -109,8 +110,8 @@ public static class InputDemoScene
     // A hand sits in a holder anchored at the canvas centre, which the character places at the screen point.
     private static Image Hand(SceneObject canvas, string name, float size, float alpha)
     {
-        SceneObject holder = Rect(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var hand = Rect(holder, "Hand", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size)).AddComponent<Image>();
+        SceneObject holder = MenuWidgets.Centred(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var hand = MenuWidgets.Centred(holder, "Hand", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size)).AddComponent<Image>();
         hand.Shape = ImageShape.Circle;
         hand.Color = Rgba.White.WithAlpha(alpha);
         hand.RaycastTarget = false;
@@ -120,28 +121,11 @@ public static class InputDemoScene
 
     private static void Label(SceneObject canvas, string name, Vector2 anchor, Vector2 position, string text, float fontSize)
     {
-        var label = Rect(canvas, name, anchor, position, new Vector2(1000f, 120f)).AddComponent<TextLabel>();
+        var label = MenuWidgets.Centred(canvas, name, anchor, position, new Vector2(1000f, 120f)).AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Alignment = UiTextAlignment.Center;
         label.Color = new Rgba(0.1f, 0.14f, 0.22f);
         label.RaycastTarget = false;
-    }
-
-    private static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        SceneObject obj = Child(parent, name);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.SetAnchors(anchor);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return obj;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPosition: false);
-        return obj;
     }
 }

@@ -25,8 +25,7 @@ public static class MenuWidgets
     /// <summary>A child laid out against its parent: anchors, offset of the pivot and size beyond the anchors.</summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        SceneObject obj = Child(parent, name);
         var layout = obj.AddComponent<RectTransform>();
         layout.SetAnchors(anchorMin, anchorMax);
         layout.Pivot = new Vector2(
@@ -40,6 +39,22 @@ public static class MenuWidgets
     /// <summary>A child pinned to one point of its parent.</summary>
     public static SceneObject Pinned(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Rect(parent, name, anchor, anchor, position, size);
+
+    /// <summary>A child pinned to one point of its parent by its centre, wherever the point is.</summary>
+    public static SceneObject Centred(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        SceneObject obj = Pinned(parent, name, anchor, position, size);
+        obj.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        return obj;
+    }
+
+    /// <summary>A bare child at its parent's origin.</summary>
+    public static SceneObject Child(SceneObject parent, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        return obj;
+    }
 
     /// <summary>A child filling its parent.</summary>
     public static SceneObject Fill(SceneObject parent, string name) => Rect(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plummet.Engine.Rendering;
 using Plummet.Engine.Scenes;
 using Plummet.Engine.Ui;
+using Plummet.Game.Scenes.Templates;
 using Plummet.Game.UiTween.Data;
 
 namespace Plummet.Game.UiTween.Demo;
@@ -32,31 +33,31 @@ public static class TweenDemoScene
 
         var root = new SceneObject("TweenDemo");
 
-        SceneObject camera = Child(root, "Camera");
+        SceneObject camera = MenuWidgets.Child(root, "Camera");
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
 
-        Child(root, "EventSystem").AddComponent<EventSystem>();
+        MenuWidgets.Child(root, "EventSystem").AddComponent<EventSystem>();
 
-        SceneObject canvas = Child(root, "Canvas");
+        SceneObject canvas = MenuWidgets.Child(root, "Canvas");
         canvas.AddComponent<Canvas>();
 
         Label(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(1000f, 120f), "UI tweens", 80f, Rgba.White);
         Label(canvas, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(960f, 120f),
             "The card's show, hide and idle tweens come from a designer's file.", 42f, new Rgba(0.78f, 0.8f, 0.9f));
 
-        SceneObject stage = Rect(canvas, "Stage", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        SceneObject stage = MenuWidgets.Centred(canvas, "Stage", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         stage.GetComponent<RectTransform>()!.StretchToParent();
         var element = stage.AddComponent<MagicUIElement>();
 
-        SceneObject card = Rect(stage, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(760f, 860f));
+        SceneObject card = MenuWidgets.Centred(stage, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(760f, 860f));
         var cardImage = card.AddComponent<Image>();
         cardImage.Shape = ImageShape.RoundedRect;
         cardImage.CornerRadius = 64f;
         cardImage.Color = new Rgba(0.97f, 0.95f, 0.9f);
         cardImage.RaycastTarget = false;
 
-        SceneObject icon = Rect(card, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(300f, 300f));
+        SceneObject icon = MenuWidgets.Centred(card, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(300f, 300f));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Shape = ImageShape.Circle;
         iconImage.Color = new Rgba(0.98f, 0.55f, 0.22f);
@@ -65,7 +66,7 @@ public static class TweenDemoScene
 
         Label(card, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(700f, 110f), "Plummet", 88f, Ink);
 
-        SceneObject caption = Rect(card, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(660f, 150f));
+        SceneObject caption = MenuWidgets.Centred(card, "Caption", new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(660f, 150f));
         var captionText = caption.AddComponent<Text>();
         captionText.Text = "Slides in, breathes and rocks, slides out.";
         captionText.FontSize = 46f;
@@ -73,7 +74,7 @@ public static class TweenDemoScene
         captionText.Color = new Rgba(0.35f, 0.34f, 0.42f);
         captionText.RaycastTarget = false;
 
-        var demo = Child(root, "Demo").AddComponent<MagicUiDemo>();
+        var demo = MenuWidgets.Child(root, "Demo").AddComponent<MagicUiDemo>();
         demo.SceneButtons =
         [
             MakeButton(canvas, "ShowButton", -340f, "Show", new Rgba(0.3f, 0.8f, 0.7f)),
@@ -88,7 +89,7 @@ public static class TweenDemoScene
 
     private static Button MakeButton(SceneObject canvas, string name, float x, string caption, Rgba color)
     {
-        SceneObject obj = Rect(canvas, name, new Vector2(0.5f, 0f), new Vector2(x, 230f), new Vector2(300f, 150f));
+        SceneObject obj = MenuWidgets.Centred(canvas, name, new Vector2(0.5f, 0f), new Vector2(x, 230f), new Vector2(300f, 150f));
         var image = obj.AddComponent<Image>();
         image.Shape = ImageShape.RoundedRect;
         image.CornerRadius = 75f;
@@ -100,29 +101,11 @@ public static class TweenDemoScene
 
     private static void Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Rgba color)
     {
-        var label = Rect(parent, name, anchor, position, size).AddComponent<TextLabel>();
+        var label = MenuWidgets.Centred(parent, name, anchor, position, size).AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Alignment = UiTextAlignment.Center;
         label.Color = color;
         label.RaycastTarget = false;
-    }
-
-    private static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        SceneObject obj = Child(parent, name);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.SetAnchors(anchor);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return obj;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPosition: false);
-        return obj;
     }
 }
