@@ -18,21 +18,5 @@ public readonly struct Ray
 
     public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
 
-    /// <summary>
-    /// Where the ray meets the plane through <paramref name="planePoint"/> with normal
-    /// <paramref name="planeNormal"/>: false when it runs parallel to it or the plane is behind.
-    /// </summary>
-    public bool TryIntersectPlane(Vector3 planePoint, Vector3 planeNormal, out float distance)
-    {
-        float along = Vector3.Dot(Direction, planeNormal);
-        if (MathF.Abs(along) < 1e-8f)
-        {
-            distance = 0f;
-            return false;
-        }
-        distance = Vector3.Dot(planePoint - Origin, planeNormal) / along;
-        return distance >= 0f;
-    }
-
     public override string ToString() => $"Ray({Origin} → {Direction})";
 }

@@ -108,10 +108,6 @@ public abstract class Component : EngineObject
     /// <summary>Starts a routine owned by this component; its first step runs before this call returns.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Scene.Routines.Start(this, steps);
 
-#pragma warning disable CA1822 // Beside StartRoutine on every component, whatever it needs of this one.
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-#pragma warning restore CA1822
-
     public void StopAllRoutines()
     {
         if (RunningRoutines > 0)

@@ -160,9 +160,6 @@ public sealed class Transform
         return new Vector3(SafeDivide(unrotated.X, _localScale.X), SafeDivide(unrotated.Y, _localScale.Y), SafeDivide(unrotated.Z, _localScale.Z));
     }
 
-    /// <summary>A local direction in world space (rotation only).</summary>
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     /// <summary>
     /// Moves this transform under a new parent (or to the scene root with null). With
     /// <paramref name="keepWorldPosition"/> the object stays where it is in the world; without it
@@ -203,13 +200,6 @@ public sealed class Transform
         }
 
         SceneObject.OnParentChanged(oldParent?.SceneObject);
-    }
-
-    /// <summary>Sets the world position and rotation together.</summary>
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
     }
 
     /// <summary>The first direct child with this name, or null.</summary>

@@ -46,7 +46,7 @@ internal sealed partial class TweenCore
     }
 
     internal bool Accepts(TweenKind fromKind) => fromKind == _kind
-        || (fromKind == TweenKind.Vector3 && _kind is TweenKind.Position or TweenKind.LocalPosition or TweenKind.LocalScale or TweenKind.Rotation);
+        || (fromKind == TweenKind.Vector3 && _kind is TweenKind.Position or TweenKind.LocalScale or TweenKind.Rotation);
 
     internal bool IsResolved => _resolved;
 
@@ -179,7 +179,6 @@ internal sealed partial class TweenCore
         return _kind switch
         {
             TweenKind.Position => new Vector4(_transform!.Position, 0f),
-            TweenKind.LocalPosition => new Vector4(_transform!.LocalPosition, 0f),
             TweenKind.LocalScale => new Vector4(_transform!.LocalScale, 0f),
             TweenKind.Float => new Vector4(_passOwner ? ((Func<EngineObject, float>)_getter!)(owner) : ((Func<float>)_getter!)(), 0f, 0f, 0f),
             TweenKind.Vector2 => new Vector4(_passOwner ? ((Func<EngineObject, Vector2>)_getter!)(owner) : ((Func<Vector2>)_getter!)(), 0f, 0f),
@@ -196,9 +195,6 @@ internal sealed partial class TweenCore
         {
             case TweenKind.Position:
                 _transform!.Position = AsVector3(value);
-                break;
-            case TweenKind.LocalPosition:
-                _transform!.LocalPosition = AsVector3(value);
                 break;
             case TweenKind.LocalScale:
                 _transform!.LocalScale = AsVector3(value);

@@ -10,10 +10,6 @@ public sealed partial class TweenEngine
     public Tween Move(Transform target, Vector3 end, float duration) =>
         LaunchTransform(TweenKind.Position, target, end, duration, RotateMode.Fast);
 
-    /// <summary>Moves the position relative to the parent to <paramref name="end"/>.</summary>
-    public Tween MoveLocal(Transform target, Vector3 end, float duration) =>
-        LaunchTransform(TweenKind.LocalPosition, target, end, duration, RotateMode.Fast);
-
     /// <summary>
     /// Turns the world rotation toward the Euler angles <paramref name="endDegrees"/> (z, then x,
     /// then y); with an adding <paramref name="mode"/>, by those angles (see <see cref="RotateMode"/>).

@@ -4,7 +4,6 @@ namespace Plummet.Engine.Tweens;
 internal enum TweenKind
 {
     Position,
-    LocalPosition,
     LocalScale,
     Rotation,
     Float,

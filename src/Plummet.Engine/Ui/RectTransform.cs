@@ -97,9 +97,6 @@ public sealed class RectTransform : Component
         corners[3] = Vector2.Transform(new Vector2(rect.XMax, rect.YMin), toScreen);
     }
 
-    /// <summary>A screen point in the object's own space; false without a canvas or when a zero scale flattens it.</summary>
-    public bool ScreenPointToLocal(Vector2 screen, out Vector2 local) => UiSpace.ScreenToLocal(Transform, screen, out local, out _);
-
     /// <summary>Whether a screen point falls on the (possibly turned) rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screen) =>
         UiSpace.ScreenToLocal(Transform, screen, out Vector2 local, out UiRect rect) && rect.Contains(local);

@@ -27,9 +27,6 @@ public sealed class Toggle : Selectable
         }
     }
 
-    /// <summary>Sets the state without running <see cref="OnValueChanged"/>: for showing a stored value.</summary>
-    public void SetIsOnWithoutNotify(bool isOn) => Set(isOn, notify: false);
-
     protected internal override void OnCreated()
     {
         base.OnCreated();

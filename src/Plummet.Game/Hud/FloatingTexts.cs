@@ -66,10 +66,6 @@ public sealed class FloatingTexts : Component
 
     public static void LossIfAny(int balls) => instance?.Loss(balls);
 
-    /// <summary>The number on show in text <paramref name="index"/> of the pool, signed; 0 when it shows none.</summary>
-    public int AmountShown(int index) =>
-        texts[index].SceneObject.ActiveSelf ? (_entries[index].Gain ? _entries[index].Amount : -_entries[index].Amount) : 0;
-
     protected override void OnCreated()
     {
         if (!Singleton.Register(this))

@@ -38,9 +38,6 @@ public sealed class FirstSightCaptions : Component
 
     public static string SeenKey(BlockKind kind) => SeenKeyPrefix + kind.ToString();
 
-    /// <summary>Whether the caption of <paramref name="kind"/> has been shown, in this run or any before.</summary>
-    public bool HasShown(BlockKind kind) => _seen[(int)kind];
-
     protected override void OnCreated()
     {
         for (int i = 0; i < _seen.Length; i++)
