@@ -42,19 +42,7 @@ internal sealed class JobsSummary(int jobs)
     private void Write(Utf8JsonWriter json)
     {
         json.WriteNumber("jobs", jobs);
-        json.WriteNumber("levels", _levels);
-        json.WriteNumber("won", _won);
-        json.WriteNumber("lost", _lost);
-        if (_stuck > 0)
-        {
-            json.WriteNumber("stuck", _stuck);
-        }
-
-        if (_failed > 0)
-        {
-            json.WriteNumber("failed", _failed);
-        }
-
+        SimJson.WriteOutcomes(json, _levels, _won, _lost, _stuck, _failed);
         SimJson.WriteSeconds(json, "gameSeconds", _gameSeconds);
         SimJson.WriteSeconds(json, "wallSeconds", WallSeconds);
     }

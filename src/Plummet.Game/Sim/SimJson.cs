@@ -27,6 +27,23 @@ public static class SimJson
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
+    /// <summary>The levels played and how they ended; stuck and failed ones show only when there are some.</summary>
+    public static void WriteOutcomes(Utf8JsonWriter json, int levels, int won, int lost, int stuck, int failed)
+    {
+        json.WriteNumber("levels", levels);
+        json.WriteNumber("won", won);
+        json.WriteNumber("lost", lost);
+        if (stuck > 0)
+        {
+            json.WriteNumber("stuck", stuck);
+        }
+
+        if (failed > 0)
+        {
+            json.WriteNumber("failed", failed);
+        }
+    }
+
     /// <summary>Seconds to the millisecond, without trailing zeros.</summary>
     public static void WriteSeconds(Utf8JsonWriter json, string name, double seconds) => json.WriteNumber(name, Math.Round(seconds, 3));
 }

@@ -16,19 +16,7 @@ public sealed record SimSummary(int Levels, int Won, int Lost, int Stuck, int Ba
 
     private void Write(Utf8JsonWriter json)
     {
-        json.WriteNumber("levels", Levels);
-        json.WriteNumber("won", Won);
-        json.WriteNumber("lost", Lost);
-        if (Stuck > 0)
-        {
-            json.WriteNumber("stuck", Stuck);
-        }
-
-        if (Failed > 0)
-        {
-            json.WriteNumber("failed", Failed);
-        }
-
+        SimJson.WriteOutcomes(json, Levels, Won, Lost, Stuck, Failed);
         json.WriteNumber("bank", Bank);
         SimJson.WriteSeconds(json, "gameSeconds", GameSeconds);
         SimJson.WriteSeconds(json, "wallSeconds", WallSeconds);
