@@ -10,7 +10,7 @@ namespace Plummet.Desktop;
 /// is build index 0, the one a plain <c>plummet</c> opens, and it loads the game at index 1),
 /// then the renderer's showcases for <c>--scene showcase</c>.
 /// </summary>
-public static class SceneCatalog
+internal static class SceneCatalog
 {
     public static void RegisterAll(GameRuntime runtime, GameAssets assets) => RegisterAll(runtime, new AssetsSource(assets));
 

@@ -1,7 +1,7 @@
 namespace Plummet.Desktop.Audio;
 
 /// <summary>One channel that plays one made sound: a sound card's voice, or a stand-in in tests.</summary>
-public interface IVoice
+internal interface IVoice
 {
     bool IsPlaying { get; }
 

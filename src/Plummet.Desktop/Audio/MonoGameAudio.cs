@@ -10,7 +10,7 @@ namespace Plummet.Desktop.Audio;
 /// virtual screen, CI) plays silently: the first failure, on opening or on any play, is logged
 /// once and every later play is dropped. Nothing here throws into the frame.
 /// </summary>
-public sealed class MonoGameAudio : IAudio, IDisposable
+internal sealed class MonoGameAudio : IAudio, IDisposable
 {
     private readonly ILog _log;
     private readonly List<SoundEffect> _effects = [];

@@ -8,7 +8,7 @@ namespace Plummet.Desktop.Audio;
 /// from silence and dies back to it, so none clicks). The same kind always comes out the same:
 /// the noise has a fixed seed. Mono, as floats in −1..1.
 /// </summary>
-public static class SoundSynth
+internal static class SoundSynth
 {
     public const int SampleRate = 44100;
 

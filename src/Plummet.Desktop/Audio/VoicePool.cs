@@ -8,7 +8,7 @@ namespace Plummet.Desktop.Audio;
 /// tail of the last); and no more than <see cref="MaxPlaying"/> voices sound at once, so a
 /// burst of events stays a sound rather than a roar. A play over the limit is dropped.
 /// </summary>
-public sealed class VoicePool
+internal sealed class VoicePool
 {
     /// <summary>Voices sounding together at most.</summary>
     public const int MaxPlaying = 10;

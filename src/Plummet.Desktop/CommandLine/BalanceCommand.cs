@@ -19,7 +19,7 @@ namespace Plummet.Desktop.CommandLine;
 /// every level number of a band, so shared seeds would play one level over and over.
 /// Exit code 1 when a session got stuck or failed (the report is written all the same).
 /// </summary>
-public static class BalanceCommand
+internal static class BalanceCommand
 {
     /// <summary>The most seeds a report may ask for.</summary>
     public const int MostSeeds = 1000;

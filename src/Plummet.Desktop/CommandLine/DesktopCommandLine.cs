@@ -7,7 +7,7 @@ namespace Plummet.Desktop.CommandLine;
 /// The plummet command line. The root command opens the window; tools that run without one come
 /// as subcommands of the same root, so they share its parsing, help and exit codes.
 /// </summary>
-public static class DesktopCommandLine
+internal static class DesktopCommandLine
 {
     /// <summary>The exit code of a command line that could not be understood (the usual shell convention).</summary>
     public const int UsageExitCode = 2;

@@ -7,7 +7,7 @@ namespace Plummet.Desktop.CommandLine;
 /// <c>plummet icon --png FILE</c>: writes the window's icon, drawn at <see cref="DesktopSize"/>
 /// pixels, as a PNG. A Linux release's desktop entry shows it, so the picture has one source.
 /// </summary>
-public static class IconCommand
+internal static class IconCommand
 {
     /// <summary>The icon's side in pixels: the largest size desktops usually ask of an application icon.</summary>
     public const int DesktopSize = 256;

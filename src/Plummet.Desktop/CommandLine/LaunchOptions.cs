@@ -1,7 +1,7 @@
 namespace Plummet.Desktop.CommandLine;
 
 /// <summary>How the window was asked to run, as read from the command line.</summary>
-public sealed record LaunchOptions
+internal sealed record LaunchOptions
 {
     /// <summary>Seeds the game's random source; null draws a seed from the clock.</summary>
     public int? Seed { get; init; }

@@ -12,7 +12,7 @@ namespace Plummet.Desktop.CommandLine;
 /// line per row, or draws the whole level to scale into a PNG file (<see cref="LevelPicture"/>),
 /// for designers tuning the bands without playing them.
 /// </summary>
-public static class LevelCommand
+internal static class LevelCommand
 {
     public static Command Build()
     {

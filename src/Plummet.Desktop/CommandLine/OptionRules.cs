@@ -7,7 +7,7 @@ namespace Plummet.Desktop.CommandLine;
 /// Checks on option values that read the option's own token: asking the parser for the value of
 /// an option whose text is not a number throws, and the parser reports that error by itself.
 /// </summary>
-public static class OptionRules
+internal static class OptionRules
 {
     /// <summary>Adds <paramref name="message"/> as an error when the option's value is a whole number below <paramref name="min"/>.</summary>
     public static void AtLeast(OptionResult result, int min, string message)

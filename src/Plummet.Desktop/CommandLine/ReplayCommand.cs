@@ -13,7 +13,7 @@ namespace Plummet.Desktop.CommandLine;
 /// (exit 1 otherwise), so a bug report is a file anyone can run. A file that cannot be played
 /// (foreign, newer, cut short, damaged, or made with other tuning) is refused with one line and exit 1.
 /// </summary>
-public static class ReplayCommand
+internal static class ReplayCommand
 {
     public static Command Build(Func<LaunchOptions, int> launch)
     {

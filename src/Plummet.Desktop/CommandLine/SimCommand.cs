@@ -24,7 +24,7 @@ namespace Plummet.Desktop.CommandLine;
 /// and exits 130 or 143. Exit code 1 when a level got stuck or broke an invariant (or the data is
 /// broken).
 /// </summary>
-public static class SimCommand
+internal static class SimCommand
 {
     /// <summary>The exit code of a session in which a level got stuck.</summary>
     public const int StuckExitCode = 1;

@@ -8,7 +8,7 @@ namespace Plummet.Desktop.Haptics;
 /// one still running on that pad. With no pad connected, or with gamepad rumble turned off in the
 /// options, a play does nothing.
 /// </summary>
-public sealed class GamepadHaptics : IHaptics
+internal sealed class GamepadHaptics : IHaptics
 {
     private readonly IRumbleMotors _motors;
     private readonly Func<double> _now;

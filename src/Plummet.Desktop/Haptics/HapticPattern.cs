@@ -6,7 +6,7 @@ namespace Plummet.Desktop.Haptics;
 /// One rumble: the strengths of a pad's two motors (the heavy low-frequency one and the light
 /// high-frequency one, 0..1) and how long it lasts.
 /// </summary>
-public readonly record struct HapticPattern(float LowMotor, float HighMotor, float Seconds)
+internal readonly record struct HapticPattern(float LowMotor, float HighMotor, float Seconds)
 {
     /// <summary>
     /// The rumble of each kind: selections and light impacts are short buzzes of the light motor;

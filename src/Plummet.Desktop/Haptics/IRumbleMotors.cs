@@ -1,7 +1,7 @@
 namespace Plummet.Desktop.Haptics;
 
 /// <summary>The rumble motors of the connected gamepads, by pad index.</summary>
-public interface IRumbleMotors
+internal interface IRumbleMotors
 {
     /// <summary>How many pad slots there are (connected or not).</summary>
     int SlotCount { get; }

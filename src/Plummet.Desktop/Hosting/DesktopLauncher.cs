@@ -20,7 +20,7 @@ namespace Plummet.Desktop.Hosting;
 /// Puts the game together for a desktop run: files in the XDG folders (or --data-dir), the seeded
 /// random source, gamepad haptics, the sounds, the scenes, the window. Returns the process's exit code.
 /// </summary>
-public static class DesktopLauncher
+internal static class DesktopLauncher
 {
     public static int Launch(LaunchOptions options)
     {

@@ -12,7 +12,7 @@ namespace Plummet.Desktop.Hosting;
 /// from 1 at the first frame drawn, warm-up included), so a freeze can be traced to what the game
 /// was doing then.
 /// </summary>
-public sealed class FrameStats
+internal sealed class FrameStats
 {
     private readonly double[] _update;
     private readonly double[] _draw;

@@ -4,7 +4,7 @@ namespace Plummet.Desktop.Hosting;
 /// The part of the window the game's view fills: the largest rectangle of the game's aspect that
 /// fits, centred, with bars on the two other sides. In window pixels, origin top-left.
 /// </summary>
-public readonly record struct Letterbox(int X, int Y, int Width, int Height)
+internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {
     /// <summary>Width over height of the game's portrait view (9:16).</summary>
     public const float PortraitAspect = 9f / 16f;

@@ -27,7 +27,7 @@ namespace Plummet.Desktop.Input;
 /// and right step it instead of steering.</item>
 /// </list>
 /// </summary>
-public sealed class DesktopInputMapper
+internal sealed class DesktopInputMapper
 {
     /// <summary>View widths per second a held steering key moves the pointer.</summary>
     public const float KeySteerSpeed = 1.0f;

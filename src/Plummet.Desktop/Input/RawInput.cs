@@ -7,7 +7,7 @@ namespace Plummet.Desktop.Input;
 /// pixels, origin bottom-left, y up). The backend fills it; <see cref="DesktopInputMapper"/> turns it
 /// into device updates, so the mapping is tested without a window.
 /// </summary>
-public struct RawInput
+internal struct RawInput
 {
     /// <summary>The game's view in pixels.</summary>
     public int ViewWidth;

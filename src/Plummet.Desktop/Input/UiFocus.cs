@@ -1,7 +1,7 @@
 namespace Plummet.Desktop.Input;
 
 /// <summary>What the scene's UI has selected, as far as the keys care.</summary>
-public enum UiFocus
+internal enum UiFocus
 {
     /// <summary>Nothing: the keys steer and press.</summary>
     None,

@@ -7,7 +7,7 @@ namespace Plummet.Desktop.Rendering;
 /// dozen triangles, one filling the view several hundred. The edges of a level stay under about
 /// a pixel away from the true outline at the sizes it is used for, so the steps don't show.
 /// </summary>
-public static class MeshDetail
+internal static class MeshDetail
 {
     public const int Levels = 4;
 

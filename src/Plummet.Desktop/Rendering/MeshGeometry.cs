@@ -9,7 +9,7 @@ namespace Plummet.Desktop.Rendering;
 /// the surface, which the engine's camera shows clockwise, the winding the renderer keeps.
 /// Round meshes come in several levels of detail, picked by how large they show.
 /// </summary>
-public sealed class MeshGeometry
+internal sealed class MeshGeometry
 {
     private MeshGeometry(Vector3[] positions, Vector3[] normals, ushort[] indices)
     {

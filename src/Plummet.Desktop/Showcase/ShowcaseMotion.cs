@@ -9,7 +9,7 @@ namespace Plummet.Desktop.Showcase;
 /// snaking down and up through several), its links follow, the blocks turn and count down, and a
 /// spray of sparks leaves the head now and then.
 /// </summary>
-public sealed class ShowcaseMotion : Component
+internal sealed class ShowcaseMotion : Component
 {
     private const float BurstInterval = 1.5f;
 

@@ -10,7 +10,7 @@ namespace Plummet.Desktop.Showcase;
 /// The showcase's UI: a rounded panel along the bottom with a button (sparks), a slider (the
 /// tail's speed) and a text showing the speed, laid out on the 1080 × 1920 reference canvas.
 /// </summary>
-public static class ShowcasePanel
+internal static class ShowcasePanel
 {
     public static void Build(Scene scene, ShowcaseMotion motion)
     {

@@ -10,7 +10,7 @@ namespace Plummet.Desktop.Showcase;
 /// particles, and a UI panel with a button, a slider and a text. "showcase-heavy" draws 300
 /// spheres and 60 blocks, each numbered, to time a crowded frame.
 /// </summary>
-public static class ShowcaseScene
+internal static class ShowcaseScene
 {
     public const string Name = "showcase";
     public const string HeavyName = "showcase-heavy";

@@ -226,11 +226,12 @@ public sealed class DesktopInputMapperTests
     }
 
     [Theory]
-    [InlineData(UiFocus.Control)]
-    [InlineData(UiFocus.Slider)]
-    public void With_a_control_selected_space_submits_instead_of_pressing(UiFocus focus)
+    // By number: the focus type is the executable's own, and a test's parameters must be public.
+    [InlineData((int)UiFocus.Control)]
+    [InlineData((int)UiFocus.Slider)]
+    public void With_a_control_selected_space_submits_instead_of_pressing(int focus)
     {
-        _rig.Raw.UiFocus = focus;
+        _rig.Raw.UiFocus = (UiFocus)focus;
         _rig.Raw.PressKey = true;
 
         _rig.Step();
