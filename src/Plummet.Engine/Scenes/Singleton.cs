@@ -36,18 +36,18 @@ public static class Singleton
     }
 
     /// <summary>
-    /// The instance of the runtime current on this thread, as registered (a destroyed one compares
-    /// equal to null); null when that runtime has none or no runtime is current. Read on hot paths:
-    /// a thread-static load and an array index.
+    /// The live instance of the runtime current on this thread; null when that runtime has none, its
+    /// instance is destroyed or no runtime is current, so <c>instance?.</c> is as safe as
+    /// <c>instance != null</c>. Read on hot paths: a thread-static load and an array index.
     /// </summary>
     public static T? Get<T>()
         where T : Component =>
         GameRuntime.Current is GameRuntime runtime ? In<T>(runtime) : null;
 
-    /// <summary>The instance of <paramref name="runtime"/>, as registered.</summary>
+    /// <summary>The live instance of <paramref name="runtime"/>; null when it has none or it is destroyed.</summary>
     public static T? In<T>(GameRuntime runtime)
         where T : Component =>
-        (T?)runtime.Slots.Get(Slot<T>.Number);
+        runtime.Slots.Get(Slot<T>.Number) is T instance && !instance.IsDestroyed ? instance : null;
 
     /// <summary>
     /// Makes <paramref name="instance"/> the instance of <paramref name="runtime"/> without the

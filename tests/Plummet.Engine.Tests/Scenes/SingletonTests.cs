@@ -121,6 +121,19 @@ public sealed class SingletonTests
         Assert.IsType<InvalidOperationException>(asked);
     }
 
+    [Fact]
+    public void A_destroyed_instance_is_an_empty_reference_so_a_conditional_call_skips_it()
+    {
+        var host = new GameHost();
+        Only only = Start(host);
+        only.SceneObject.Destroy();
+        host.RunFrame();
+
+        // Not just equal to null: `instance?.` tests the reference, and must not reach the dead one.
+        Assert.True(Only.Current is null);
+        Assert.True(Singleton.In<Only>(host.Runtime) is null);
+    }
+
     private static Only Start(GameHost host) => host.Load("only", scene => scene.CreateObject("only").AddComponent<Only>()).Find("only")!.GetComponent<Only>()!;
 
     private sealed class Only : Component
