@@ -82,7 +82,7 @@ public sealed class FloatingTexts : Component
 
     protected override void OnAfterFrame()
     {
-        Vector3 ball = follow?.Position ?? Vector3.Zero;
+        Vector3 ball = follow != null ? follow.Position : Vector3.Zero;
         float dt = Time.DeltaTime;
         for (int i = 0; i < texts.Length; i++)
         {
@@ -125,7 +125,7 @@ public sealed class FloatingTexts : Component
         text.Text = TextOf(balls, gain);
         text.Size = tuning.Size;
         text.Color = gain ? tuning.GainColor : tuning.LossColor;
-        Vector3 ball = follow?.Position ?? Vector3.Zero;
+        Vector3 ball = follow != null ? follow.Position : Vector3.Zero;
         text.Transform.Position = new Vector3(ball.X + (gain ? SideOffset : -SideOffset), ball.Y + 0.3f, ball.Z + Depth);
         text.SceneObject.SetActive(true);
         if (slot == _lastLoss && gain)

@@ -134,14 +134,20 @@ public sealed class MotionFeel : Component
             _shakeLeft = MathF.Max(0f, _shakeLeft - real);
         }
 
-        view?.DrawOffset = ShakeOffset();
+        if (view != null)
+        {
+            view.DrawOffset = ShakeOffset();
+        }
     }
 
     // The clock outlives the scene: a reload in mid-stop must not leave the next scene slowed.
     protected override void OnDisabled()
     {
         _shakeLeft = 0f;
-        view?.DrawOffset = Vector3.Zero;
+        if (view != null)
+        {
+            view.DrawOffset = Vector3.Zero;
+        }
         if (Stopping)
         {
             EndStop();

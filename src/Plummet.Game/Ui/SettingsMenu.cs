@@ -96,7 +96,10 @@ public sealed class SettingsMenu : MenuScript
 
         bool reduced = MotionFeel.instance?.ReduceMotion ?? false;
         motionState.Text = reduced ? motionTexts.On : motionTexts.Off;
-        motionIcon?.Color = reduced ? motionOnColor : motionOffColor;
+        if (motionIcon != null)
+        {
+            motionIcon.Color = reduced ? motionOnColor : motionOffColor;
+        }
     }
 
     protected override void OnFrame()

@@ -99,15 +99,15 @@ public sealed class DemoCharacter : Component
     // by its transform, so it is placed at the screen point both ways.
     private static void PlaceAt(Transform? holder, Vector2 screen)
     {
-        if (holder is null)
+        if (holder == null)
         {
             return;
         }
 
         holder.Position = new Vector3(screen.X, screen.Y, 0f);
         RectTransform? rect = holder.SceneObject.GetComponent<RectTransform>();
-        Canvas? canvas = rect?.Canvas;
-        if (rect is not null && canvas is not null)
+        Canvas? canvas = rect != null ? rect.Canvas : null;
+        if (rect != null && canvas != null)
         {
             rect.AnchoredPosition = canvas.ScreenToCanvas(screen);
         }
