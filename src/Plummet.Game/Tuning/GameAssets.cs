@@ -1,5 +1,9 @@
-using System.Reflection;
+using Plummet.Game.Audio;
+using Plummet.Game.CameraRig;
+using Plummet.Game.Flow;
 using Plummet.Game.Hud;
+using Plummet.Game.Level;
+using Plummet.Game.Players;
 using Plummet.Game.Scenes.Templates;
 using Plummet.Game.UiTween.Data;
 
@@ -17,13 +21,23 @@ public sealed class GameAssets
     /// <summary>The menus' animations, in the "ui" folder beside "tuning".</summary>
     public const string MenuTweensFile = "ui/menus.json";
 
-    private static readonly MethodInfo LoadRecordMethod =
-        typeof(GameAssets).GetMethod(nameof(LoadRecord), BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    private static readonly MethodInfo FileNameMethod =
-        typeof(GameAssets).GetMethod(nameof(FileNameOf), BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    private static readonly Lazy<IReadOnlyList<Type>> AllRecordTypes = new(FindRecordTypes);
+    // Every tuning file of the game and the record that reads it, in file-name order so the first
+    // broken file reported is always the same one. A new file adds its record here.
+    private static readonly RecordFile[] Files = SortedByFileName(
+    [
+        RecordFile.Of<BandsTuning>(),
+        RecordFile.Of<CameraTuning>(),
+        RecordFile.Of<CollectiblesTuning>(),
+        RecordFile.Of<HudTuning>(),
+        RecordFile.Of<KillerColorsTuning>(),
+        RecordFile.Of<LevelTuning>(),
+        RecordFile.Of<LoadingTuning>(),
+        RecordFile.Of<PlayerTuning>(),
+        RecordFile.Of<RegistryTuning>(),
+        RecordFile.Of<RewardsTuning>(),
+        RecordFile.Of<SoundTuning>(),
+        RecordFile.Of<VaseTuning>(),
+    ]);
 
     private readonly Dictionary<Type, object> _records;
 
@@ -71,16 +85,9 @@ public sealed class GameAssets
         }
 
         var records = new Dictionary<Type, object>();
-        foreach (Type type in AllRecordTypes.Value)
+        foreach (RecordFile file in Files)
         {
-            try
-            {
-                records.Add(type, LoadRecordMethod.MakeGenericMethod(type).Invoke(null, [tuningFolder])!);
-            }
-            catch (TargetInvocationException error) when (error.InnerException is TuningException tuning)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(tuning).Throw();
-            }
+            records.Add(file.Type, file.Load(tuningFolder));
         }
 
         var assets = new GameAssets(assetsFolder, records, LoadMenuTweens(assetsFolder, (HudTuning)records[typeof(HudTuning)], (RewardsTuning)records[typeof(RewardsTuning)]));
@@ -110,9 +117,9 @@ public sealed class GameAssets
     /// <summary>The checks that need more than one file, run once every file is read.</summary>
     public void CrossCheck()
     {
-        foreach (Type type in AllRecordTypes.Value)
+        foreach (RecordFile file in Files)
         {
-            if (_records.TryGetValue(type, out object? record) && record is ITuningCrossCheck check)
+            if (_records.TryGetValue(file.Type, out object? record) && record is ITuningCrossCheck check)
             {
                 check.Check(this);
             }
@@ -142,53 +149,40 @@ public sealed class GameAssets
         }
     }
 
-    private static T LoadRecord<T>(string tuningFolder)
-        where T : class, ITuningFile<T> =>
-        TuningFile.Load<T>(tuningFolder);
-
-    private static string FileNameOf<T>()
-        where T : class, ITuningFile<T> =>
-        T.FileName;
-
-    // Every record type of the game, ordered by file name so that the first broken file reported
-    // does not depend on reflection's order.
-    private static IReadOnlyList<Type> FindRecordTypes()
+    /// <summary>The record types of every tuning file, in the order they are read.</summary>
+    public static IReadOnlyList<Type> RecordTypes
     {
-        var found = new SortedDictionary<string, Type>(StringComparer.Ordinal);
-        foreach (Type type in typeof(GameAssets).Assembly.GetTypes())
+        get
         {
-            if (type.IsAbstract || type.IsInterface || type.IsGenericTypeDefinition)
+            var types = new Type[Files.Length];
+            for (int i = 0; i < Files.Length; i++)
             {
-                continue;
+                types[i] = Files[i].Type;
             }
 
-            if (!type.IsClass || !ReadsItsOwnFile(type))
-            {
-                continue;
-            }
-
-            string fileName = (string)FileNameMethod.MakeGenericMethod(type).Invoke(null, null)!;
-            if (!found.TryAdd(fileName, type))
-            {
-                throw new InvalidOperationException($"{type.Name} and {found[fileName].Name} both read {fileName}.");
-            }
+            return types;
         }
-
-        return new List<Type>(found.Values);
     }
 
-    private static bool ReadsItsOwnFile(Type type)
+    private static RecordFile[] SortedByFileName(RecordFile[] files)
     {
-        foreach (Type implemented in type.GetInterfaces())
+        Array.Sort(files, static (a, b) => string.CompareOrdinal(a.FileName, b.FileName));
+        for (int i = 1; i < files.Length; i++)
         {
-            if (implemented.IsGenericType
-                && implemented.GetGenericTypeDefinition() == typeof(ITuningFile<>)
-                && implemented.GetGenericArguments()[0] == type)
+            if (files[i].FileName == files[i - 1].FileName)
             {
-                return true;
+                throw new InvalidOperationException($"{files[i].Type.Name} and {files[i - 1].Type.Name} both read {files[i].FileName}.");
             }
         }
 
-        return false;
+        return files;
+    }
+
+    // One tuning file: its name, its record type, and how the record is read from a tuning folder.
+    private sealed record RecordFile(Type Type, string FileName, Func<string, object> Load)
+    {
+        public static RecordFile Of<T>()
+            where T : class, ITuningFile<T> =>
+            new(typeof(T), T.FileName, static folder => TuningFile.Load<T>(folder));
     }
 }

@@ -1,9 +1,9 @@
 namespace Plummet.Game.Tuning;
 
 /// <summary>
-/// A record read from one JSON file of the tuning folder. Every type of the game assembly that
-/// implements this is loaded and validated by <see cref="GameAssets"/> at start-up, so a new
-/// file needs only its record: name the file, read and check each field through the reader.
+/// A record read from one JSON file of the tuning folder, loaded and validated by
+/// <see cref="GameAssets"/> at start-up: a new file needs its record (the file's name, each field
+/// read and checked through the reader) and its line in <see cref="GameAssets"/>'s list of files.
 /// </summary>
 public interface ITuningFile<TSelf>
     where TSelf : class, ITuningFile<TSelf>
