@@ -10,7 +10,7 @@ public sealed class LookFactAttribute : FactAttribute
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FolderVariable)) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Skip = $"draws pictures only when {FolderVariable} names a folder and a display is up (xvfb-run).";
+            Skip = $"draws pictures only when {FolderVariable} names a folder and a display is up (Xvfb or xvfb-run).";
         }
     }
 }
