@@ -157,7 +157,7 @@ internal static class DesktopLauncher
         double frameSeconds = options.FixedFrameTime ? FrameDriver.FixedFrameSeconds : 0;
         IPreferences preferences = runtime.Preferences;
         return ReplaySession.Recording(
-            (width, height) => ReplayStart.Header(assets, preferences, seed, width, height, frameSeconds, options.Tail ?? 0),
+            (width, height) => ReplayStart.Header(assets, preferences, seed, width, height, frameSeconds, options.Tail ?? 0, drawn: true),
             paths,
             files,
             log,

@@ -21,6 +21,7 @@ public sealed class ReplayFile
 
     private readonly byte[] _data;
     private int _at;
+    private ulong _format;
 
     private ReplayFile(byte[] data)
     {
@@ -50,6 +51,7 @@ public sealed class ReplayFile
         }
         var file = new ReplayFile(data) { _at = magic.Length };
         ulong version = file.TryVarint(out bool ok);
+        file._format = version;
         if (!ok)
         {
             throw CutShort();
@@ -94,7 +96,8 @@ public sealed class ReplayFile
             preferences[i] = new(ReadString(), ReadSigned());
         }
         int tail = ReadCount(int.MaxValue);
-        Header = new ReplayHeader(version, seed, hash, width, height, fixedSeconds, preferences, tail);
+        bool drawn = _format >= 2 && ReadCount(1) == 1;
+        Header = new ReplayHeader(version, seed, hash, width, height, fixedSeconds, preferences, tail, drawn);
 
         var frames = new List<ReplayFrame>();
         ReplayFrame last = ReplayWriter.Start(Header);

@@ -3,8 +3,11 @@ namespace Plummet.Engine.Replays;
 /// <summary>The replay file's fixed marks: its magic, the format version this build writes and reads, and the frame fields' flags.</summary>
 public static class ReplayFormat
 {
-    /// <summary>The version written; a file of a higher one is refused rather than misread.</summary>
-    public const int Version = 1;
+    /// <summary>
+    /// The version written; a file of a higher one is refused rather than misread. Version 2 adds
+    /// whether the frames were drawn; a version 1 file reads as not drawn.
+    /// </summary>
+    public const int Version = 2;
 
     /// <summary>Bytes of the checksum that ends a file.</summary>
     public const int ChecksumLength = 8;

@@ -44,6 +44,7 @@ public sealed class ReplayWriter
             WriteSigned(preference.Value);
         }
         WriteVarint((ulong)header.Tail);
+        WriteVarint(header.Drawn ? 1UL : 0UL);
         _last = Start(header);
     }
 

@@ -1,6 +1,7 @@
 using Plummet.Engine.Hosting;
 using Plummet.Engine.Loop;
 using Plummet.Engine.Replays;
+using Plummet.Engine.Scenes;
 using Plummet.Engine.Services;
 using Plummet.Game.Scenes;
 using Plummet.Game.Tuning;
@@ -31,6 +32,10 @@ public static class ReplayCheck
 
         var services = new EngineServices(ReplayStart.Preferences(header), new RandomSource(header.Seed), log ?? new RecordingLog(), new ManualTimeSource());
         var host = new GameHost(services, header.ScreenWidth, header.ScreenHeight);
+
+        // A session whose frames were drawn played what only an eye is given (the hit-stop slows
+        // the game), so its replay counts its frames as drawn too, though none is.
+        host.Renderer = header.Drawn ? new UndrawnFrames() : null;
         GameRuntime runtime = host.Runtime;
         GameScenes.RegisterAll(runtime.Scenes, assets);
         runtime.Scenes.LoadScene(GameScenes.LoadingSceneName);
@@ -44,5 +49,12 @@ public static class ReplayCheck
             watch.AfterFrame(runtime);
         }
         return watch.Now(runtime);
+    }
+
+    private sealed class UndrawnFrames : IFrameRenderer
+    {
+        public void Draw(Scene scene)
+        {
+        }
     }
 }

@@ -22,8 +22,11 @@ public static class ReplayStart
     public static string GameVersion { get; } =
         typeof(ReplayStart).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
-    /// <summary>The header of a session about to start on <paramref name="preferences"/> and <paramref name="assets"/>.</summary>
-    public static ReplayHeader Header(GameAssets assets, IPreferences preferences, int seed, int screenWidth, int screenHeight, double fixedFrameSeconds, int tail)
+    /// <summary>
+    /// The header of a session about to start on <paramref name="preferences"/> and
+    /// <paramref name="assets"/>; <paramref name="drawn"/> when its frames are drawn (a window).
+    /// </summary>
+    public static ReplayHeader Header(GameAssets assets, IPreferences preferences, int seed, int screenWidth, int screenHeight, double fixedFrameSeconds, int tail, bool drawn)
     {
         ArgumentNullException.ThrowIfNull(preferences);
         var stored = new List<KeyValuePair<string, int>>();
@@ -34,7 +37,7 @@ public static class ReplayStart
                 stored.Add(new(key, preferences.GetInt(key)));
             }
         }
-        return new ReplayHeader(GameVersion, seed, AssetsHash(assets), screenWidth, screenHeight, fixedFrameSeconds, stored, tail);
+        return new ReplayHeader(GameVersion, seed, AssetsHash(assets), screenWidth, screenHeight, fixedFrameSeconds, stored, tail, drawn);
     }
 
     /// <summary>Fresh preferences holding what the recorded session started with.</summary>

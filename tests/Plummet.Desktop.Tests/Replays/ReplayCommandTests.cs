@@ -89,7 +89,7 @@ public sealed class ReplayCommandTests : IDisposable
     {
         var preferences = new MemoryPreferences();
         var host = new GameHost(seed: 4, screenWidth: 540, screenHeight: 960, preferences: preferences);
-        ReplayHeader header = ReplayStart.Header(assets, preferences, 4, 540, 960, 1 / 60.0, 0);
+        ReplayHeader header = ReplayStart.Header(assets, preferences, 4, 540, 960, 1 / 60.0, 0, drawn: false);
         var recorder = new ReplayRecorder(hash is null ? header : header with { AssetsHash = hash });
         host.Runtime.Recorder = recorder;
         GameScenes.RegisterAll(host.Runtime.Scenes, assets);

@@ -6,7 +6,7 @@ namespace Plummet.Engine.Tests.Replays;
 
 public sealed class ReplayFileTests
 {
-    private static readonly ReplayHeader Header = new("1.2.3", -77, Enumerable.Range(0, 32).Select(i => (byte)i).ToArray(), 540, 960, 0, [new("Level", 4), new("Bank", -3)], 0);
+    private static readonly ReplayHeader Header = new("1.2.3", -77, Enumerable.Range(0, 32).Select(i => (byte)i).ToArray(), 540, 960, 0, [new("Level", 4), new("Bank", -3)], 0, Drawn: true);
 
     private static ReplayFrame Idle => new(1f / 60f, 540, 960, true, new Vector2(270, 480), Vector2.Zero, false, false, false, Vector2.Zero, MoveDirection.None, false, false);
 
@@ -37,7 +37,7 @@ public sealed class ReplayFileTests
 
         Assert.Equal(frames, file.Frames);
         Assert.Equal("won level 4", file.Ending);
-        Assert.Equal((Header.GameVersion, Header.Seed, Header.ScreenWidth, Header.ScreenHeight, Header.Tail), (file.Header.GameVersion, file.Header.Seed, file.Header.ScreenWidth, file.Header.ScreenHeight, file.Header.Tail));
+        Assert.Equal((Header.GameVersion, Header.Seed, Header.ScreenWidth, Header.ScreenHeight, Header.Tail, Header.Drawn), (file.Header.GameVersion, file.Header.Seed, file.Header.ScreenWidth, file.Header.ScreenHeight, file.Header.Tail, file.Header.Drawn));
         Assert.Equal(Header.AssetsHash, file.Header.AssetsHash);
         Assert.Equal(Header.Preferences, file.Header.Preferences);
     }
